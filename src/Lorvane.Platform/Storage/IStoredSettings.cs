@@ -1,0 +1,20 @@
+namespace Lorvane.Platform.Storage;
+
+/// <summary>The key-value store of settings that survives between runs.</summary>
+public interface IStoredSettings
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    /// <summary>Writes every value to storage now.</summary>
+    void Flush();
+}
