@@ -1,0 +1,29 @@
+using Lorvane.Platform.Audio;
+using Lorvane.Platform.Launching;
+
+namespace Lorvane.Platform.Hosting;
+
+/// <summary>What a host chooses when it builds an engine.</summary>
+public sealed class EngineOptions
+{
+    public required ScreenInfo Screen { get; init; }
+
+    /// <summary>The per-user data folder: stored settings and the game's files live here.</summary>
+    public required string DataRoot { get; init; }
+
+    public string? AssetsRoot { get; init; }
+
+    /// <summary>The sound card; none means the engine builds a silent one.</summary>
+    public IAudioOutput? Audio { get; init; }
+
+    public required IUrlOpener UrlOpener { get; init; }
+
+    /// <summary>Seed of the shared random source; none in the product.</summary>
+    public int? Seed { get; init; }
+
+    public bool IsDevelopmentBuild { get; init; }
+
+    public string Identifier { get; init; } = "app.lorvane.patience";
+
+    public TimeSpan WebTimeout { get; init; } = TimeSpan.FromSeconds(15);
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Lorvane.Platform.Audio;
+using Lorvane.Platform.Input;
+using Lorvane.Platform.Launching;
+using Lorvane.Platform.Scene;
+using Lorvane.Platform.Widgets;
+
+namespace Lorvane.Platform.Hosting;
+
+/// <summary>Choices for a headless run; the defaults match the desktop window.</summary>
+public sealed class HeadlessOptions
+{
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
+    public float Dpi { get; init; } = 96f;
+
+    public int Seed { get; init; } = 12345;
+
+    /// <summary>The data folder to run on; none makes a fresh temporary one, removed when the host is disposed.</summary>
+    public string? DataRoot { get; init; }
+
+    public string? AssetsRoot { get; init; }
+
+    /// <summary>The fixed step of <see cref="HeadlessHost.Step"/> when no step is given.</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
+}
+
+/// <summary>
+/// Runs the real application start-up without a window: a manual clock, a temporary data folder, a seeded random
+/// source, and input that goes through the same routing as the window's (press, drag and release at design
+/// positions or on named objects, the back key), plus pause, resume, quit and restart on the same data.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly Action<Engine> startup;
+    private readonly HeadlessOptions options;
+    private bool ownsDataRoot;
+    private bool disposed;
+
+    public HeadlessHost(Action<Engine> startup, HeadlessOptions? options = null)
+    {
+        this.startup = startup;
+        this.options = options ?? new HeadlessOptions();
+        ownsDataRoot = this.options.DataRoot is null;
+        DataRoot = this.options.DataRoot ?? Path.Combine(Path.GetTempPath(), "lorvane-test-" + Guid.NewGuid().ToString("N"));
+        Urls = new RecordingUrlOpener();
+        Audio = new RecordingAudioOutput(() => Engine is null ? 0 : Engine.Time.FrameCount);
+        Engine = EngineBuilder.Create(new EngineOptions
+        {
+            Screen = new ScreenInfo(this.options.ScreenWidth, this.options.ScreenHeight, this.options.Dpi),
+            DataRoot = DataRoot,
+            AssetsRoot = this.options.AssetsRoot,
+            Audio = Audio,
+            UrlOpener = Urls,
+            Seed = this.options.Seed,
+            IsDevelopmentBuild = true,
+        });
+        startup(Engine);
+    }
+
+    public Engine Engine { get; }
+
+    public string DataRoot { get; }
+
+    public RecordingAudioOutput Audio { get; }
+
+    public RecordingUrlOpener Urls { get; }
+
+    public bool QuitRequested => Engine.Lifecycle.QuitRequested;
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> (the fixed step when none is given) and collects what would be drawn.</summary>
+    public void Step(float? seconds = null)
+    {
+        Engine.Step(seconds ?? options.FrameSeconds);
+        if (Engine.NeedsDraw)
+        {
+            Engine.CollectRenderList();
+        }
+    }
+
+    public void Frames(int count, float? seconds = null)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Step(seconds);
+        }
+    }
+
+    /// <summary>Runs fixed-step frames until at least this much time has passed.</summary>
+    public void Seconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / options.FrameSeconds);
+        Frames(Math.Max(1, frames));
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within the time limit (game time of fixed steps).</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / options.FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    public void Press(Vector2 design) => Send(InputEventKind.PointerDown, design);
+
+    public void MoveTo(Vector2 design) => Send(InputEventKind.PointerMove, design);
+
+    public void Release(Vector2 design) => Send(InputEventKind.PointerUp, design);
+
+    /// <summary>Press and release at one place, a frame each.</summary>
+    public void Click(Vector2 design)
+    {
+        Press(design);
+        Release(design);
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over some frames and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int moves = 6)
+    {
+        Press(from);
+        for (int i = 1; i <= moves; i++)
+        {
+            MoveTo(Vector2.Lerp(from, to, (float)i / moves));
+        }
+
+        Release(to);
+    }
+
+    /// <summary>The centre of a named object's widget in design units (the object found by path or, failing that, by name).</summary>
+    public Vector2 CenterOf(string nameOrPath)
+    {
+        var target = Find(nameOrPath) ?? throw new InvalidOperationException($"No active object \"{nameOrPath}\" in the scene.");
+        var widget = target.GetComponent<Widget>();
+        if (widget is null)
+        {
+            return target.WorldPosition2D;
+        }
+
+        widget.UpdateAnchors();
+        var r = widget.LocalRect;
+        return Vector2.Transform(new Vector2(r.CenterX, r.CenterY), target.WorldMatrix);
+    }
+
+    public SceneObject? Find(string nameOrPath) =>
+        nameOrPath.Contains('/') ? Engine.Scene.Find(nameOrPath) : Engine.Scene.FindByName(nameOrPath);
+
+    public void PressOn(string nameOrPath) => Press(CenterOf(nameOrPath));
+
+    public void ReleaseOn(string nameOrPath) => Release(CenterOf(nameOrPath));
+
+    public void ClickOn(string nameOrPath) => Click(CenterOf(nameOrPath));
+
+    /// <summary>The back key (Escape) goes down for one frame and up again.</summary>
+    public void PressBack()
+    {
+        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Vector2.Zero, Key.Back));
+        Step();
+        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Vector2.Zero, Key.Back));
+        Step();
+    }
+
+    public void Pause() => Engine.SetPaused(true);
+
+    public void Resume() => Engine.SetPaused(false);
+
+    /// <summary>Quits as the window would: listeners save.</summary>
+    public void Quit() => Engine.NotifyQuit();
+
+    /// <summary>Quits this run and starts the application again on the same data folder.</summary>
+    public HeadlessHost Restart()
+    {
+        Quit();
+        Engine.Shutdown();
+        var next = new HeadlessHost(startup, new HeadlessOptions
+        {
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            Dpi = options.Dpi,
+            Seed = options.Seed,
+            DataRoot = DataRoot,
+            AssetsRoot = options.AssetsRoot,
+            FrameSeconds = options.FrameSeconds,
+        });
+        next.ownsDataRoot = ownsDataRoot;
+        ownsDataRoot = false;
+        disposed = true;
+        return next;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Engine.Shutdown();
+        if (ownsDataRoot && Directory.Exists(DataRoot))
+        {
+            try
+            {
+                Directory.Delete(DataRoot, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is harmless.
+            }
+        }
+    }
+
+    private void Send(InputEventKind kind, Vector2 design)
+    {
+        Engine.Input.Enqueue(new InputEvent(kind, Engine.Ui.DesignToScreen(design)));
+        Step();
+    }
+}

@@ -1,0 +1,304 @@
+using System.Numerics;
+using Lorvane.Platform.Rendering;
+using Lorvane.Platform.Scene;
+using Lorvane.Platform.Widgets;
+
+namespace Lorvane.Platform.Input;
+
+/// <summary>
+/// Turns the host's queued input events into touch events on scene objects, at the start of each frame.
+/// The top touch area under the pointer (reverse draw order, only on layers the input camera listens to) receives
+/// the press; the release, drag start, drags and drag end go to the object that was pressed.
+/// </summary>
+public sealed class InputRouter
+{
+    /// <summary>Pixels the touch must move from the press before a drag starts.</summary>
+    public const float DragThresholdPixels = 4f;
+
+    /// <summary>Pixels the touch may move and still release as a click.</summary>
+    public const float ClickThresholdPixels = 10f;
+
+    /// <summary>Seconds between two clicks on one object that make a double click.</summary>
+    public const float DoubleClickSeconds = 0.25f;
+
+    private readonly Engine engine;
+    private readonly object queueGate = new();
+    private readonly List<InputEvent> queue = new();
+    private readonly List<InputEvent> routing = new();
+    private readonly HashSet<Key> keysDown = new();
+    private readonly HashSet<Key> keysHeld = new();
+    private readonly Touch touch = new(0);
+    private SceneObject? lastClicked;
+    private double lastClickTime = double.NegativeInfinity;
+
+    internal InputRouter(Engine engine) => this.engine = engine;
+
+    /// <summary>The one touch; its position is the pointer's last known position.</summary>
+    public Touch Touch => touch;
+
+    public Vector2 PointerPixel => touch.Position;
+
+    public bool HasPendingEvents
+    {
+        get
+        {
+            lock (queueGate)
+            {
+                return queue.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>Queues an event from the host; safe from any thread. It is routed at the start of the next frame.</summary>
+    public void Enqueue(InputEvent e)
+    {
+        lock (queueGate)
+        {
+            queue.Add(e);
+        }
+    }
+
+    /// <summary>True during the frame in which the key went down.</summary>
+    public bool GetKeyDown(Key key) => keysDown.Contains(key);
+
+    public bool GetKey(Key key) => keysHeld.Contains(key);
+
+    /// <summary>The object whose touch area is on top at a point of the design frame, among the listened layers.</summary>
+    public SceneObject? HitTest(Vector2 design)
+    {
+        var camera = engine.Ui.Camera;
+        var colliders = engine.Scene.Colliders;
+        BoxCollider2D? best = null;
+        DrawKey bestKey = default;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (!collider.IsActiveAndEnabled || !camera.Listens(collider.Owner.Layer))
+            {
+                continue;
+            }
+
+            var widget = collider.Widget;
+            if (widget is null || !widget.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            widget.UpdateAnchors();
+            if (!collider.Contains(design) || !InsideClip(widget, design))
+            {
+                continue;
+            }
+
+            var key = DrawKey.Of(widget);
+            if (best is null || key.CompareTo(bestKey) > 0)
+            {
+                best = collider;
+                bestKey = key;
+            }
+        }
+
+        return best?.Owner;
+    }
+
+    internal void RouteQueued()
+    {
+        keysDown.Clear();
+        routing.Clear();
+        lock (queueGate)
+        {
+            routing.AddRange(queue);
+            queue.Clear();
+        }
+
+        for (int i = 0; i < routing.Count; i++)
+        {
+            Route(routing[i]);
+        }
+    }
+
+    private void Route(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.KeyDown:
+                if (keysHeld.Add(e.Key))
+                {
+                    keysDown.Add(e.Key);
+                }
+
+                break;
+            case InputEventKind.KeyUp:
+                keysHeld.Remove(e.Key);
+                break;
+            case InputEventKind.PointerDown:
+                PointerDown(e.Position);
+                break;
+            case InputEventKind.PointerMove:
+                PointerMove(e.Position);
+                break;
+            case InputEventKind.PointerUp:
+                PointerMove(e.Position);
+                PointerUp();
+                break;
+        }
+    }
+
+    private void PointerDown(Vector2 pixel)
+    {
+        if (touch.IsDown)
+        {
+            PointerUp();
+        }
+
+        touch.Delta = Vector2.Zero;
+        touch.Position = pixel;
+        touch.PressPosition = pixel;
+        touch.IsDown = true;
+        touch.IsDragging = false;
+        touch.TravelledTooFar = false;
+        var hit = HitTest(engine.Ui.ScreenToDesign(pixel));
+        touch.Pressed = hit;
+        touch.Current = hit;
+        if (hit is not null)
+        {
+            Send<IPressHandler>(hit, static (h, t) => h.OnPress(true, t));
+        }
+    }
+
+    private void PointerMove(Vector2 pixel)
+    {
+        var delta = pixel - touch.Position;
+        touch.Position = pixel;
+        if (delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        touch.Delta = delta;
+        if (!touch.IsDown)
+        {
+            return;
+        }
+
+        var pressed = touch.Pressed;
+        float travelled = Vector2.Distance(pixel, touch.PressPosition);
+        if (travelled > ClickThresholdPixels)
+        {
+            touch.TravelledTooFar = true;
+        }
+
+        if (pressed is not null && !pressed.IsDestroyed)
+        {
+            if (!touch.IsDragging && travelled > DragThresholdPixels)
+            {
+                touch.IsDragging = true;
+                Send<IDragStartHandler>(pressed, static (h, t) => h.OnDragStart(t));
+            }
+
+            if (touch.IsDragging)
+            {
+                SendDrag(pressed, delta);
+            }
+        }
+
+        var now = HitTest(engine.Ui.ScreenToDesign(pixel));
+        if (!ReferenceEquals(now, touch.Current))
+        {
+            if (pressed is not null && ReferenceEquals(touch.Current, pressed) && !pressed.IsDestroyed)
+            {
+                Send<IDragOutHandler>(pressed, static (h, t) => h.OnDragOut(t));
+            }
+
+            touch.Current = now;
+        }
+    }
+
+    private void PointerUp()
+    {
+        if (!touch.IsDown)
+        {
+            return;
+        }
+
+        touch.IsDown = false;
+        var pressed = touch.Pressed;
+        if (pressed is not null && !pressed.IsDestroyed)
+        {
+            if (touch.IsDragging)
+            {
+                Send<IDragEndHandler>(pressed, static (h, t) => h.OnDragEnd(t));
+            }
+
+            Send<IPressHandler>(pressed, static (h, t) => h.OnPress(false, t));
+            bool click = ReferenceEquals(touch.Current, pressed) && !touch.TravelledTooFar && !pressed.IsDestroyed;
+            if (click)
+            {
+                Send<IClickHandler>(pressed, static (h, t) => h.OnClick(t));
+                double now = engine.Time.RealTimeSinceStartup;
+                if (ReferenceEquals(lastClicked, pressed) && now - lastClickTime <= DoubleClickSeconds)
+                {
+                    lastClicked = null;
+                    lastClickTime = double.NegativeInfinity;
+                    Send<IDoubleClickHandler>(pressed, static (h, t) => h.OnDoubleClick(t));
+                }
+                else
+                {
+                    lastClicked = pressed;
+                    lastClickTime = now;
+                }
+            }
+        }
+
+        touch.IsDragging = false;
+        touch.Pressed = null;
+    }
+
+    private void Send<T>(SceneObject target, Action<T, Touch> call)
+        where T : class
+    {
+        var behaviours = target.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is T handler && behaviours[i].IsActiveAndEnabled)
+            {
+                call(handler, touch);
+            }
+        }
+    }
+
+    private void SendDrag(SceneObject target, Vector2 delta)
+    {
+        var behaviours = target.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is IDragHandler handler && behaviours[i].IsActiveAndEnabled)
+            {
+                handler.OnDrag(touch, delta);
+            }
+        }
+    }
+
+    private static bool InsideClip(Widget widget, Vector2 design)
+    {
+        for (var node = widget.Owner; node is not null; node = node.Parent)
+        {
+            var panel = node.GetComponent<Panel>();
+            if (panel is not null && panel.Clipping)
+            {
+                if (!Matrix3x2.Invert(node.WorldMatrix, out var toPanel))
+                {
+                    return false;
+                }
+
+                var p = Vector2.Transform(design, toPanel);
+                if (!panel.ClipRect.Contains(p.X, p.Y))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Lorvane.Platform.Launching;
+
+/// <summary>Keeps the addresses it is asked to open instead of opening them; for tests and headless runs.</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    private readonly List<Uri> opened = new();
+
+    public IReadOnlyList<Uri> Opened => opened;
+
+    public void Open(Uri uri)
+    {
+        ArgumentNullException.ThrowIfNull(uri);
+        opened.Add(uri);
+    }
+}

@@ -1,0 +1,32 @@
+namespace Lorvane.Platform.Rendering;
+
+/// <summary>What to draw this frame, in draw order. Reused from frame to frame, so collecting it allocates nothing.</summary>
+public sealed class RenderList
+{
+    private DrawItem[] items = new DrawItem[256];
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, Count);
+
+    internal void Clear() => Count = 0;
+
+    internal void Add(in DrawItem item)
+    {
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        items[Count++] = item;
+    }
+
+    internal void Sort() => Array.Sort(items, 0, Count, ItemOrder.Instance);
+
+    private sealed class ItemOrder : IComparer<DrawItem>
+    {
+        public static readonly ItemOrder Instance = new();
+
+        public int Compare(DrawItem x, DrawItem y) => x.Key.CompareTo(y.Key);
+    }
+}

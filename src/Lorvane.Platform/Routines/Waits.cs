@@ -1,0 +1,58 @@
+namespace Lorvane.Platform.Routines;
+
+/// <summary>What a routine yields to wait. Yielding null waits for the next frame.</summary>
+public abstract class Wait
+{
+    /// <summary>Advances the wait by one frame; true when it is over.</summary>
+    internal abstract bool Tick(Timing.FrameTime time);
+
+    internal virtual void Begin()
+    {
+    }
+}
+
+/// <summary>Waits this many seconds of game time (affected by the time scale).</summary>
+public sealed class WaitSeconds : Wait
+{
+    private float left;
+
+    public WaitSeconds(float seconds) => Seconds = seconds;
+
+    public float Seconds { get; }
+
+    internal override void Begin() => left = Seconds;
+
+    internal override bool Tick(Timing.FrameTime time)
+    {
+        left -= time.DeltaTime;
+        return left <= 0f;
+    }
+}
+
+/// <summary>Waits this many seconds of real time.</summary>
+public sealed class WaitRealSeconds : Wait
+{
+    private float left;
+
+    public WaitRealSeconds(float seconds) => Seconds = seconds;
+
+    public float Seconds { get; }
+
+    internal override void Begin() => left = Seconds;
+
+    internal override bool Tick(Timing.FrameTime time)
+    {
+        left -= time.UnscaledDeltaTime;
+        return left <= 0f;
+    }
+}
+
+/// <summary>Waits until the condition holds; checked once per frame.</summary>
+public sealed class WaitUntil : Wait
+{
+    private readonly Func<bool> condition;
+
+    public WaitUntil(Func<bool> condition) => this.condition = condition;
+
+    internal override bool Tick(Timing.FrameTime time) => condition();
+}

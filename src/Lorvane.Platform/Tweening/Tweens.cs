@@ -1,0 +1,140 @@
+using System.Numerics;
+using Lorvane.Platform.Scene;
+using Lorvane.Platform.Timing;
+
+namespace Lorvane.Platform.Tweening;
+
+/// <summary>
+/// The tween system: starts tweens, advances them after the routines each frame and runs their completions.
+/// The game uses completions as its timers.
+/// </summary>
+public sealed class Tweens
+{
+    private readonly FrameTime time;
+    private readonly List<Tween> active = new();
+    private readonly List<Tween> finishing = new();
+    private int generation;
+
+    internal Tweens(FrameTime time) => this.time = time;
+
+    public int ActiveCount => active.Count;
+
+    public Tween Move(SceneObject target, Vector3 to, float duration) => Add(new Tween(target, TweenProperty.Position, to, duration));
+
+    public Tween Scale(SceneObject target, Vector3 to, float duration) => Add(new Tween(target, TweenProperty.Scale, to, duration));
+
+    public Tween ScaleX(SceneObject target, float to, float duration) => Add(new Tween(target, TweenProperty.ScaleX, new Vector3(to, 0f, 0f), duration));
+
+    public Tween ScaleY(SceneObject target, float to, float duration) => Add(new Tween(target, TweenProperty.ScaleY, new Vector3(to, 0f, 0f), duration));
+
+    public Tween ScaleZ(SceneObject target, float to, float duration) => Add(new Tween(target, TweenProperty.ScaleZ, new Vector3(to, 0f, 0f), duration));
+
+    public Tween Rotate(SceneObject target, Vector3 toEulerDegrees, float duration) => Add(new Tween(target, TweenProperty.Rotation, toEulerDegrees, duration));
+
+    public bool IsTweening(SceneObject target)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            if (ReferenceEquals(active[i].Target, target) && !active[i].IsDone)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Brings every tween of the object to its end at once; their completions run.</summary>
+    public void Finish(SceneObject target)
+    {
+        // Its own list: Finish may be called from inside another tween's completion.
+        var done = new List<Tween>();
+        for (int i = 0; i < active.Count; i++)
+        {
+            var tween = active[i];
+            if (ReferenceEquals(tween.Target, target) && !tween.IsDone)
+            {
+                tween.JumpToEnd();
+                tween.MarkDone();
+                done.Add(tween);
+            }
+        }
+
+        active.RemoveAll(static t => t.IsDone);
+        RunCompletions(done);
+    }
+
+    /// <summary>Stops the object's tweens where they are; no completion runs.</summary>
+    public void Cancel(SceneObject target)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            if (ReferenceEquals(active[i].Target, target))
+            {
+                active[i].MarkDone();
+            }
+        }
+
+        active.RemoveAll(static t => t.IsDone);
+    }
+
+    /// <summary>Stops and discards every tween; no completion runs.</summary>
+    public void StopAll()
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            active[i].MarkDone();
+        }
+
+        active.Clear();
+        generation++;
+    }
+
+    internal void Advance()
+    {
+        float scaled = time.DeltaTime;
+        float unscaled = time.UnscaledDeltaTime;
+        int count = active.Count;
+        finishing.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var tween = active[i];
+            if (tween.IsDone)
+            {
+                continue;
+            }
+
+            if (tween.Target.IsDestroyed)
+            {
+                tween.MarkDone();
+                continue;
+            }
+
+            if (tween.Advance(tween.IgnoresTimeScale ? unscaled : scaled))
+            {
+                tween.MarkDone();
+                finishing.Add(tween);
+            }
+        }
+
+        active.RemoveAll(static t => t.IsDone);
+        RunCompletions(finishing);
+        finishing.Clear();
+    }
+
+    private void RunCompletions(List<Tween> list)
+    {
+        // A completion may stop every tween (a page being hidden); the remaining completions then do not run.
+        int startGeneration = generation;
+        for (int i = 0; i < list.Count && generation == startGeneration; i++)
+        {
+            list[i].RunCompletions();
+        }
+    }
+
+    private Tween Add(Tween tween)
+    {
+        active.Add(tween);
+        return tween;
+    }
+}
