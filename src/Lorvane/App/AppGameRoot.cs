@@ -1,0 +1,133 @@
+using Lorvane.Persistence;
+using Lorvane.Platform;
+using Lorvane.Platform.Scene;
+using Lorvane.Platform.Widgets;
+using Lorvane.Presentation;
+using Lorvane.Table;
+
+namespace Lorvane.App;
+
+/// <summary>
+/// The application root: fixes the frame rate, decides which layer of widgets receives touches, opens the home
+/// page, plays sounds for everyone and saves every record when the app is paused or quits.
+/// </summary>
+public sealed class AppGameRoot : Behaviour, ILifecycleListener
+{
+    public const string UI = "UI";
+    public const string POP = "POP";
+    public const string BUSY = "BUSY";
+    public const string Default = "Default";
+    public const string RESET = "RESET";
+
+    /// <summary>Seconds a "BUSY" block swallows every touch.</summary>
+    public const float BusySeconds = 0.2f;
+
+    public static bool AmazonPlatform = false;
+
+    private static AppGameRoot? instance;
+
+    public InputCamera? TheUICamera;
+    public bool ShowLorvane;
+    public float _busyTimer;
+    public string _curLayer = UI;
+    public Panel? BasePanel;
+
+    public static AppGameRoot? Instance => instance == null ? null : instance;
+
+    public Pop? CurPop { get; set; }
+
+    /// <summary>
+    /// The touch layer. "RESET" re-applies the current layer; "BUSY" blocks touches for a moment and then returns
+    /// to the layer before it; any other name becomes the current layer.
+    /// </summary>
+    public string CurLayer
+    {
+        get => _curLayer;
+        set
+        {
+            var camera = TheUICamera ?? Engine.Current.Ui.Camera;
+            if (value == RESET)
+            {
+                camera.ListenTo(_curLayer);
+                return;
+            }
+
+            camera.ListenTo(value);
+            if (value == BUSY)
+            {
+                _busyTimer = BusySeconds;
+            }
+            else
+            {
+                _curLayer = value;
+            }
+        }
+    }
+
+    protected override void OnAdded()
+    {
+        instance = this;
+        Engine.Current.Time.TargetFrameRate = 60;
+    }
+
+    protected override void Start()
+    {
+        var engine = Engine.Current;
+        TheUICamera = engine.Ui.Camera;
+        BasePanel = Owner.GetComponent<Panel>();
+        BasePanel?.SetRegion(0f, 0f, UiRoot.DesignWidth, engine.Ui.DesignHeight);
+        _curLayer = UI;
+        CurLayer = RESET;
+        CommonSetting.Instance.LaunchCount += 1;
+        HomePage.Instance.Show(true);
+    }
+
+    protected override void Update()
+    {
+        if (_busyTimer > 0f)
+        {
+            _busyTimer -= Engine.Current.Time.DeltaTime;
+            if (_busyTimer < 0f)
+            {
+                CurLayer = RESET;
+            }
+        }
+    }
+
+    /// <summary>Plays a named sound through the sound player (which honours the sound switch).</summary>
+    public void PlayOneShot(string sound)
+    {
+        if (ResourceLoader.AudioClips.TryGetValue(sound ?? string.Empty, out var clip))
+        {
+            AudioManager.Instance?.PlayOneShot(clip);
+        }
+    }
+
+    /// <summary>Saves every record and flushes the stored settings.</summary>
+    public void DataSave()
+    {
+        PlayerData.Instance.Save();
+        if (GamePage.IsGamePageShow && GamePage.Exists && GameData.Instance.state == GameState.Playing)
+        {
+            GameData.Instance.IsContinue = true;
+            GamePage.Instance.SaveGameData();
+        }
+
+        GameData.Instance.Save();
+        CommonSetting.Instance.Save();
+        Engine.Current.Settings.Flush();
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            DataSave();
+            return;
+        }
+
+        CommonSetting.Instance.RefreshVideoDay(DateTime.Now);
+    }
+
+    public void OnApplicationQuit() => DataSave();
+}

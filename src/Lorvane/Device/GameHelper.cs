@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Veltkit;
+using Veltkit.Android;
+
+namespace Lorvane.Device;
+
+/// <summary>Small utilities shared by the screens: the clock text, the support mail, installed-app checks.</summary>
+public static class GameHelper
+{
+    /// <summary>Seconds as hours:minutes:seconds, two digits each at least (100 hours is "100:00:00").</summary>
+    public static string CalcGameTime(float totalTime)
+    {
+        // A negative or undefined time (never a real clock) shows as zero rather than as a broken text.
+        double rest = totalTime > 0f ? totalTime : 0.0;
+        long hours = 0;
+        if (rest >= 3600.0)
+        {
+            hours = (long)(rest / 3600.0);
+            rest -= hours * 3600.0;
+        }
+
+        long minutes = 0;
+        if (rest >= 60.0)
+        {
+            minutes = (long)(rest / 60.0);
+            rest -= minutes * 60.0;
+        }
+
+        long seconds = (long)rest;
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, minutes, seconds);
+    }
+
+    /// <summary>Opens a mail to support whose subject tells the app version and the system it runs on.</summary>
+    public static bool SendEmail() => PackageManager.ContactUs(AppConfig.Email, SupportSubject(), string.Empty);
+
+    /// <summary>"Lorvane Support-" + version + "-" + system + device type + device model.</summary>
+    public static string SupportSubject()
+    {
+        string version = typeof(GameHelper).Assembly.GetName().Version?.ToString() ?? "0.0.0.0";
+        return "Lorvane Support-" + version + "-" + RuntimeInformation.OSDescription + DeviceTypeName + DeviceModel;
+    }
+
+    /// <summary>Whether an app with this package name is installed; false whenever that cannot be told.</summary>
+    public static bool CheckAppInstalled(string packageName)
+    {
+        try
+        {
+            return AndroidPackageManager.CheckAppInstalled(packageName);
+        }
+        catch (Exception e)
+        {
+            Debugger.Error("The installed-app check failed: {0}", e.Message);
+            return false;
+        }
+    }
+
+    private static string DeviceTypeName => "Desktop";
+
+    // The processor kind, not the computer's name: the subject goes out in a mail and must not carry personal names.
+    private static string DeviceModel => RuntimeInformation.OSArchitecture.ToString();
+}

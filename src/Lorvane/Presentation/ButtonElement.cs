@@ -1,0 +1,140 @@
+using System.Numerics;
+using Lorvane.Persistence;
+using Lorvane.Platform;
+using Lorvane.Platform.Assets;
+using Lorvane.Platform.Scene;
+using Lorvane.Platform.Widgets;
+
+namespace Lorvane.Presentation;
+
+/// <summary>
+/// A picture button. It acts on release, and only if the touch never left it; while pressed it may show another
+/// picture, shrink a little and take a tint.
+/// </summary>
+public sealed class ButtonElement : Behaviour
+{
+    public bool _autoEffect;
+    public SceneObject? _buttonGo;
+    public SpriteWidget? _backSprite;
+    public Picture? _sprite;
+    public bool IsPlaySound = true;
+    public Picture? _pressSprite;
+    public string _pressSound = "button_click";
+    public Color4 _pressColor = Color4.White;
+    public Action<SceneObject>? OnPress;
+    public Action<SceneObject>? OnDragOut;
+    public bool OnReleaseCancel;
+    public Action<SceneObject>? OnRelease;
+
+    private static readonly Vector3 PressedScale = new(0.9f, 0.9f, 0.9f);
+
+    /// <summary>The normal picture; setting it shows it at once.</summary>
+    public Picture? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            if (_backSprite is not null)
+            {
+                _backSprite.Picture = value;
+            }
+        }
+    }
+
+    public Picture? PressSprite
+    {
+        get => _pressSprite;
+        set => _pressSprite = value;
+    }
+
+    public void Initialize(int depth, Vector2 pos, Picture? sprite, Picture? pressSprite = null, string? pressSound = null, bool autoEffect = true, Color4 pressColor = default)
+    {
+        Owner.LocalPosition = new Vector3(pos.X, pos.Y, 0f);
+        _autoEffect = autoEffect;
+        _pressColor = pressColor == Color4.Clear ? Color4.White : pressColor;
+        _sprite = sprite;
+        _pressSprite = pressSprite;
+        _backSprite = Extension.AddSpriteWidget(Owner, "btnGo", sprite, depth, Vector2.Zero);
+        Extension.AddPressDragOutReleaseTrigger(_backSprite, Pressed, DraggedOut, Released);
+        _buttonGo = _backSprite.Owner;
+        _pressSound = string.IsNullOrEmpty(pressSound) ? "button_click" : pressSound;
+    }
+
+    private void Pressed()
+    {
+        if (!Enabled || _backSprite is null)
+        {
+            return;
+        }
+
+        if (_pressSprite is not null)
+        {
+            _backSprite.Picture = _pressSprite;
+        }
+
+        if (_autoEffect)
+        {
+            _backSprite.Owner.LocalScale = PressedScale;
+        }
+
+        if (_backSprite.Color != _pressColor)
+        {
+            _backSprite.Color = _pressColor;
+        }
+
+        if (CommonSetting.Instance.IsSound && IsPlaySound)
+        {
+            AudioManager.Instance?.PlayOneShot(_pressSound);
+        }
+
+        OnReleaseCancel = false;
+        OnPress?.Invoke(Owner);
+    }
+
+    private void DraggedOut()
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        Restore();
+        OnReleaseCancel = true;
+        OnDragOut?.Invoke(Owner);
+    }
+
+    private void Released()
+    {
+        if (!Enabled || OnReleaseCancel)
+        {
+            return;
+        }
+
+        Restore();
+        OnRelease?.Invoke(Owner);
+    }
+
+    private void Restore()
+    {
+        if (_backSprite is null)
+        {
+            return;
+        }
+
+        if (_sprite is not null)
+        {
+            _backSprite.Picture = _sprite;
+        }
+
+        if (_autoEffect)
+        {
+            _backSprite.Owner.LocalScale = Vector3.One;
+        }
+
+        if (_pressColor != Color4.White)
+        {
+            _backSprite.Color = Color4.White;
+        }
+    }
+}
