@@ -21,12 +21,8 @@ public sealed class RenderList
         items[Count++] = item;
     }
 
-    internal void Sort() => Array.Sort(items, 0, Count, ItemOrder.Instance);
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<DrawItem> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
-    private sealed class ItemOrder : IComparer<DrawItem>
-    {
-        public static readonly ItemOrder Instance = new();
-
-        public int Compare(DrawItem x, DrawItem y) => x.Key.CompareTo(y.Key);
-    }
+    internal void Sort() => items.AsSpan(0, Count).Sort(ByKey);
 }

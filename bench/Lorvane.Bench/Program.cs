@@ -1,0 +1,184 @@
+using System.Globalization;
+using Lorvane.Bench;
+
+// dotnet run --project bench/Lorvane.Bench -c Release [--skip-micro] [--skip-desktop]
+// Prints one table to standard output (progress goes to standard error) and always exits 0: it reports, it never fails.
+// --empty-window runs the bare MonoGame window that the desktop comparison measures.
+if (args.Contains("--empty-window"))
+{
+    return EmptyWindowGame.RunWindow();
+}
+
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+const double FrameBudgetMicros = 300;
+const double IdleCpuBudgetPercent = 5;
+
+var table = new Table();
+string repoRoot = RepoRoot();
+
+// Run order keeps the timed parts apart: the frame loop first in a quiet process, the windows next, then
+// BenchmarkDotNet, which runs in this process and sets its own priorities.
+Console.Error.WriteLine("bench: frame loop in HeadlessHost ...");
+var frameLoop = Attempt(FrameLoopBench.Run, out string? frameLoopProblem);
+
+DesktopComparison? desktop = null;
+string? desktopProblem = "skipped (--skip-desktop)";
+if (!args.Contains("--skip-desktop"))
+{
+    desktop = Attempt(() => DesktopProbe.Run(repoRoot), out desktopProblem);
+}
+
+IReadOnlyList<MicroResult>? micro = null;
+string? microProblem = "skipped (--skip-micro)";
+string microLog = string.Empty;
+if (!args.Contains("--skip-micro"))
+{
+    Console.Error.WriteLine("bench: BenchmarkDotNet, short job ...");
+    micro = Attempt(() => Micro.Run(Path.Combine(AppContext.BaseDirectory, "BenchmarkDotNet.Artifacts"), out microLog), out microProblem);
+}
+
+table.Section($"Frame loop in HeadlessHost: the app plus {BenchScene.SpriteCount} sprites and 3 labels, {FrameLoopBench.MeasuredFrames} frames after warm-up");
+if (frameLoop.Idle is not null)
+{
+    AddFrameRows(frameLoop.Moving, $"{BenchScene.SpriteCount} moving sprites", FrameBudgetMicros);
+    AddFrameRows(frameLoop.Idle, "idle (no tweens)", null);
+    table.Note($"Frame loop: one frame is Engine.Step(1/60 s) + CollectRenderList ({frameLoop.Moving.DrawItems} draw items), timed on one thread with Stopwatch; "
+        + $"bytes from GC.GetAllocatedBytesForCurrentThread. Sprite pictures: {frameLoop.PictureSource}.");
+}
+else
+{
+    table.Add("Frame loop", "n/a: " + frameLoopProblem);
+}
+
+table.Section("Microbenchmarks: BenchmarkDotNet, ShortRun job, in process (mean ± 99.9 % margin, allocated per operation)");
+if (micro is not null)
+{
+    foreach (var result in micro)
+    {
+        AddMicroRow(result);
+    }
+
+    table.Note($"Stored settings: {TypicalRecords.Describe()}. BenchmarkDotNet's log: {microLog}");
+}
+else
+{
+    table.Add("Microbenchmarks", "n/a: " + microProblem);
+}
+
+// Hint search, layout pass, save/load and random games per second: their suites go into Micro.Suites, with a
+// target in AddMicroRow where they have one; harness-style figures get a section of their own here.
+table.Section(desktop?.Display is { } display ? $"Desktop window, {display}, started by `dotnet <dll>`" : "Desktop window");
+if (desktop is null)
+{
+    table.Add("Desktop comparison", "n/a: " + desktopProblem);
+}
+else if (desktop.Problem is not null)
+{
+    table.Add("Desktop comparison", "n/a: " + desktop.Problem, beside: "n/a");
+}
+else
+{
+    AddDesktopRows(desktop.Lorvane, desktop.EmptyWindow);
+}
+
+Console.Out.WriteLine();
+table.Print(Console.Out);
+return 0;
+
+void AddFrameRows(FrameLoopResult r, string what, double? budgetMicros)
+{
+    string budget(double value) => budgetMicros is { } b ? Table.AtMost(value, b, $"≤ {b:0} µs") : "—";
+    table.Add($"Time per frame, {what}: mean", $"{r.MeanMicros:0.0} µs", budget(r.MeanMicros));
+    table.Add($"Time per frame, {what}: p95", $"{r.P95Micros:0.0} µs", budget(r.P95Micros));
+    table.Add($"Bytes allocated per frame, {what}", $"{r.BytesPerFrame:0.#} B", Table.AtMost(r.BytesPerFrame, 0, "0 B"));
+}
+
+void AddMicroRow(MicroResult r)
+{
+    if (r.Problem is not null)
+    {
+        table.Add(r.Name, "n/a: " + r.Problem);
+        return;
+    }
+
+    string bytes = r.BytesPerOp is { } b ? $"{b} B/op" : "? B/op";
+    string value = $"{Duration(r.MeanNanos)} ± {Duration(r.ErrorNanos)}, {bytes}";
+    string target = r.Key switch
+    {
+        $"{nameof(FrameStepBenchmarks)}.{nameof(FrameStepBenchmarks.Moving)}" =>
+            Table.AtMost(r.MeanNanos / 1000, FrameBudgetMicros, $"≤ {FrameBudgetMicros:0} µs") + ", " + Table.AtMost(r.BytesPerOp ?? 1, 0, "0 B"),
+        $"{nameof(FrameStepBenchmarks)}.{nameof(FrameStepBenchmarks.Idle)}" => Table.AtMost(r.BytesPerOp ?? 1, 0, "0 B"),
+        _ => "—",
+    };
+    table.Add(r.Name, value, target);
+}
+
+void AddDesktopRows(WindowFigures game, WindowFigures empty)
+{
+    table.Add("First frame drawn, as the program logs it", Ms(game.FirstFrameLoggedMs), beside: Ms(empty.FirstFrameLoggedMs));
+    table.Add("First-frame line read, from launch", Ms(game.FirstFrameSeenMs), beside: Ms(empty.FirstFrameSeenMs));
+    table.Add("Window visible (xdotool search, every 25 ms), from launch", Ms(game.WindowShownMs), beside: Ms(empty.WindowShownMs));
+    table.Add("Peak memory (VmHWM after settling)", Mb(game), beside: Mb(empty));
+    string idleTarget = game.IdleCpuPercent is { } cpu ? Table.AtMost(cpu, IdleCpuBudgetPercent, $"≤ {IdleCpuBudgetPercent:0} % of one core") : $"≤ {IdleCpuBudgetPercent:0} % of one core";
+    table.Add("Idle CPU over 5 s (utime + stime)", Cpu(game), idleTarget, beside: Cpu(empty));
+    table.Note("Desktop window: each program runs with a temporary HOME and ALSOFT_DRIVERS=null; figures are read 5 s after launch (and at least 1 s after its window showed); idle CPU is over the next 5 s.");
+    DescribeProblems("Lorvane", game);
+    DescribeProblems("Empty window", empty);
+}
+
+void DescribeProblems(string who, WindowFigures figures)
+{
+    if (figures.Problem is not null)
+    {
+        table.Note($"{who}: n/a, {figures.Problem}.");
+    }
+
+    foreach (var remark in figures.Remarks)
+    {
+        table.Note($"{who}: {remark}.");
+    }
+}
+
+static string Ms(double? value) => value is { } v ? $"{v:0} ms" : "n/a";
+
+static string Mb(WindowFigures f) => f.PeakKilobytes is { } kb ? $"{kb / 1024.0:0.0} MiB" : "n/a";
+
+static string Cpu(WindowFigures f) => f.IdleCpuPercent is { } p ? $"{p:0.0} % of one core" : "n/a";
+
+static string Duration(double nanos) => nanos switch
+{
+    < 1_000 => $"{nanos:0.0} ns",
+    < 1_000_000 => $"{nanos / 1_000:0.0} µs",
+    _ => $"{nanos / 1_000_000:0.00} ms",
+};
+
+// A bench never stops on one broken part: the part's row says what went wrong and the others still run.
+static T Attempt<T>(Func<T> run, out string? problem)
+{
+    try
+    {
+        problem = null;
+        return run();
+    }
+    catch (Exception e)
+    {
+        problem = $"{e.GetType().Name}: {e.Message}";
+        Console.Error.WriteLine("bench: " + problem);
+        return default!;
+    }
+}
+
+static string RepoRoot()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "Lorvane.sln")))
+        {
+            return dir.FullName;
+        }
+    }
+
+    return Directory.GetCurrentDirectory();
+}
