@@ -12,6 +12,7 @@ public static class GameTemplates
     {
         assets.RegisterTemplate(new ObjectTemplate(Extension.SpriteWidgetTemplate, static parent => Bare<SpriteWidget>(Extension.SpriteWidgetTemplate, parent)));
         assets.RegisterTemplate(new ObjectTemplate(Extension.LabelTemplate, static parent => Bare<LabelWidget>(Extension.LabelTemplate, parent)));
+        CardTemplate.Register(assets);
         PanelTemplates.Register(assets);
     }
 

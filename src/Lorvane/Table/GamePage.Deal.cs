@@ -1,0 +1,269 @@
+using System.Numerics;
+using Lorvane.Device;
+using Lorvane.Persistence;
+using Lorvane.Platform;
+using Lorvane.Platform.Assets;
+using Lorvane.Platform.Scene;
+using Lorvane.Presentation;
+
+namespace Lorvane.Table;
+
+/// <summary>Setting up a table: a new deal, a replay of the recorded deal, or a continued game.</summary>
+public sealed partial class GamePage
+{
+    /// <summary>Cards dealt to the columns at the start; the rest stay in the stock.</summary>
+    public const int OpeningDealCount = 54;
+
+    // The last ten cards of the opening deal are the columns' bottom cards, dealt face up.
+    private const int FirstFaceUpDealt = 44;
+
+    // Cards of the opening deal fly above everything, the first one highest.
+    private const int OpeningFlightDepth = 770;
+
+    // Until its deal the stock shows as a heap of the 54 cards to be dealt and five piles of ten, 4 units apart.
+    private const int StockHeapStart = 50;
+    private const float StockPileStep = 4f;
+
+    // Provisional depths before the shuffle: each suit group starts above the previous one.
+    private const int SuitGroupDepthStep = 53;
+
+    private static readonly Suit[] OneSuitDeck = { Suit.Spade };
+    private static readonly Suit[] TwoSuitDeck = { Suit.Spade, Suit.Heart };
+    private static readonly Suit[] FourSuitDeck = { Suit.Spade, Suit.Diamond, Suit.Club, Suit.Heart };
+
+    /// <summary>Sets up the table each time the page is shown: the saved game, a replay, or a new deal.</summary>
+    public override void Init()
+    {
+        var data = GameData.Instance;
+        if (data.IsContinue)
+        {
+            RestoreGameData();
+            RefreshAllColumnMask();
+            RefreshColumnSite(true);
+        }
+        else
+        {
+            StepActions.Clear();
+            if (data.IsRestart)
+            {
+                clockTime = 0f;
+                score = 0;
+                ScoreModifyChange(0);
+                SetLabel(TextStep, "0");
+                ShowClock(0);
+                SetMaskRaised(maskForDealCard, true);
+                CheckEffectSetFalse();
+
+                // A replay reuses this page, so its old table goes first, whichever way the new one is made.
+                ClearLists();
+                if (data.PokerCardsListForRestart.Count == DeckSize)
+                {
+                    InitialRestartCards();
+                }
+                else
+                {
+                    InitializeCard();
+                }
+
+                data.IsContinue = false;
+                data.IsRestart = false;
+                data.state = GameState.LevelClear;
+                data.steps = 0;
+                data.score = 500;
+                data.playTotalTime = 0;
+            }
+            else
+            {
+                InitializeCard();
+            }
+        }
+
+        score = data.score;
+        ShowScore();
+    }
+
+    /// <summary>A new deal: fresh record values, the mode's 104 cards, shuffled into the stock.</summary>
+    public void InitializeCard()
+    {
+        var data = GameData.Instance;
+        data.IsContinue = false;
+        data.IsRestart = false;
+        data.state = GameState.LevelClear;
+        data.steps = 0;
+        data.score = 500;
+        data.playTotalTime = 0;
+        data.PokerCardsListForRestart.Clear();
+        SetMaskRaised(maskForDealCard, true);
+        InitAllCards();
+        WashAllCards();
+    }
+
+    /// <summary>The mode's cards in deck order, each set Ace to King; an unknown mode makes none.</summary>
+    public void InitAllCards()
+    {
+        var (suits, sets) = GameData.Instance.playMode switch
+        {
+            1 => (OneSuitDeck, 8),
+            2 => (TwoSuitDeck, 4),
+            3 => (FourSuitDeck, 2),
+            _ => (Array.Empty<Suit>(), 0),
+        };
+
+        for (int g = 0; g < suits.Length; g++)
+        {
+            for (int s = 0; s < sets; s++)
+            {
+                for (int n = 1; n <= 13; n++)
+                {
+                    CreateCard(suits[g], n, (5 * s) + n + (SuitGroupDepthStep * g));
+                }
+            }
+        }
+    }
+
+    /// <summary>Makes one face-down card at the stock place, connected to the rules.</summary>
+    public PokerCard CreateCard(Suit suit, int index, int depth)
+    {
+        var card = MakeCardView(suit, index);
+        card.CurrentDepth = depth;
+        card.SetTargetAndCurrentPositionSame(DealPosition3);
+        CardAddAction(card);
+        initialCardsList.Add(card);
+        return card;
+    }
+
+    public void CardAddAction(PokerCard pokerCard)
+    {
+        pokerCard.OnCardBackPressAction = ClickCardBackToOpen;
+        pokerCard.OnCardSelectedAction = OnPlayerSelected;
+        pokerCard.OnCardReleaseAction = OnPlayerRelease;
+        pokerCard.OnCardDoubleClickAction = OnPlayerDoubleClick;
+    }
+
+    /// <summary>
+    /// Shuffles the made cards into the stock with the platform's uniform source, recording the order so the same
+    /// deal can be played again. Acts only on exactly 104 made cards.
+    /// </summary>
+    public void WashAllCards()
+    {
+        if (initialCardsList.Count != DeckSize)
+        {
+            return;
+        }
+
+        var restart = GameData.Instance.PokerCardsListForRestart;
+        var random = Engine.Current.Random;
+        for (int k = 0; k < DeckSize; k++)
+        {
+            int i = random.Range(0, initialCardsList.Count);
+            var card = initialCardsList[i];
+            card.CurrentDepth = 5 * k;
+            card.CardColumn = StockColumn;
+            card.CardIndex = k;
+            float x = k < StockHeapStart ? StockPileStep * (k / 10) : 20f;
+            card.SetTargetAndCurrentPositionSame(new Vector3(dealPosition.X - x, dealPosition.Y, 0f));
+            restart.Add(new PokerCardsForRestart(card.CardNumber, card.CardSuit));
+            WashCardsList.Add(card);
+            initialCardsList.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Rebuilds the stock in the recorded order, as one heap; the record stays as it is for another replay.</summary>
+    public void InitialRestartCards()
+    {
+        var restart = GameData.Instance.PokerCardsListForRestart;
+        for (int i = 0; i < restart.Count; i++)
+        {
+            var record = restart[i];
+            var card = MakeCardView(record.CardSuit, record.CardNumber);
+            card.CurrentDepth = (5 * i) + 5;
+            card.SetTargetAndCurrentPositionSame(DealPosition3);
+            card.CardColumn = StockColumn;
+            card.CardIndex = i;
+            CardAddAction(card);
+            WashCardsList.Add(card);
+        }
+    }
+
+    /// <summary>
+    /// Deals 54 cards from the full stock, one per column in turn, 0.08 s apart; the last ten land face up. Acts
+    /// only on a stock of exactly 104 cards, so calling it every frame deals once.
+    /// </summary>
+    public void Deal54Cards()
+    {
+        if (WashCardsList.Count != DeckSize)
+        {
+            return;
+        }
+
+        float delay = 0f;
+        for (int i = 0; i < OpeningDealCount; i++)
+        {
+            int last = WashCardsList.Count - 1;
+            var card = WashCardsList[last];
+            int c = i % ColumnCount;
+            int r = i / ColumnCount;
+            var column = DealCardsTotalList[c];
+            card.CardColumn = c;
+            card.CardIndex = r;
+            card.CardBackBtn.Enabled = false;
+            card.IsInGamePool = true;
+            card.DragController.interactable = false;
+            card.DragOrNot = false;
+            card.CurrentDepth = OpeningFlightDepth - (5 * i);
+            bool faceUp = i >= FirstFaceUpDealt;
+            var to = new Vector3(dealCardsPos.X + (78.5f * c), dealCardsPos.Y - (r * AppConfig.DealNotShowSpace), 0f);
+            delay += card.DealCard(to, delay, faceUp, (5 * column.Count) + 5, false, faceUp);
+            column.Add(card);
+            WashCardsList.RemoveAt(last);
+        }
+
+        dealCardTime = delay;
+        GameData.Instance.IsContinue = false;
+        GameData.Instance.IsRestart = false;
+    }
+
+    /// <summary>Destroys every card on the table and empties the stock, the selection, the columns and the collected runs.</summary>
+    public void ClearLists()
+    {
+        DestroyCards(WashCardsList);
+        DestroyCards(SelectedCardsList);
+        for (int c = 0; c < DealCardsTotalList.Count; c++)
+        {
+            DestroyCards(DealCardsTotalList[c]);
+        }
+
+        DestroyCards(CollectCardList);
+        checkedCardsList.Clear();
+    }
+
+    private Vector3 DealPosition3 => new(dealPosition.X, dealPosition.Y, 0f);
+
+    private static void DestroyCards(List<PokerCard> cards)
+    {
+        // At once: a card of the old table must not finish an animation into the new one.
+        for (int i = 0; i < cards.Count; i++)
+        {
+            if (cards[i] != null)
+            {
+                SceneObject.DestroyNow(cards[i].Owner);
+            }
+        }
+
+        cards.Clear();
+    }
+
+    private PokerCard MakeCardView(Suit suit, int number)
+    {
+        var go = CardTemplateFor().Instantiate(GameContainerGo);
+        var card = go.GetComponent<PokerCard>()
+            ?? throw new InvalidOperationException("The \"" + CardTemplate.Name + "\" template makes objects without a card.");
+        card.InitCard(suit, number);
+        return card;
+    }
+
+    private static ObjectTemplate CardTemplateFor() =>
+        ResourceLoader.ObjectTemplates.TryGetValue("PokerCard", out var template)
+            ? template
+            : throw new InvalidOperationException("The object template \"" + CardTemplate.Name + "\" is not registered.");
+}
