@@ -46,7 +46,7 @@ public sealed class LabelWidget : Widget
         set => SetLayout(ref text, value ?? string.Empty);
     }
 
-    /// <summary>Font size in design units: the height of one em.</summary>
+    /// <summary>Font size in design units: from the font's highest ascender to its lowest descender, as the window sizes glyphs.</summary>
     public int FontSize
     {
         get => fontSize;

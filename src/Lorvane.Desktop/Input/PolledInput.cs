@@ -1,0 +1,54 @@
+using System.Numerics;
+using Lorvane.Platform.Input;
+using Microsoft.Xna.Framework.Input;
+
+namespace Lorvane.Desktop.Input;
+
+/// <summary>
+/// The fallback when SDL's event watch cannot be installed: compares the mouse and keyboard with the last tick.
+/// A click shorter than one tick is lost here, which is why it is only the fallback.
+/// </summary>
+public sealed class PolledInput
+{
+    private readonly InputRouter input;
+    private MouseState lastMouse;
+    private bool escapeWasDown;
+    private bool f11WasDown;
+
+    public PolledInput(InputRouter input)
+    {
+        this.input = input;
+        lastMouse = Mouse.GetState();
+    }
+
+    /// <summary>Queues what changed since the last poll; true when F11 went down.</summary>
+    public bool Poll(WindowFrame frame)
+    {
+        var mouse = Mouse.GetState();
+        var position = frame.WindowToScreen(new Vector2(mouse.X, mouse.Y));
+        if (mouse.X != lastMouse.X || mouse.Y != lastMouse.Y)
+        {
+            input.Enqueue(new InputEvent(InputEventKind.PointerMove, position));
+        }
+
+        if (mouse.LeftButton != lastMouse.LeftButton)
+        {
+            var kind = mouse.LeftButton == ButtonState.Pressed ? InputEventKind.PointerDown : InputEventKind.PointerUp;
+            input.Enqueue(new InputEvent(kind, position));
+        }
+
+        lastMouse = mouse;
+        var keys = Keyboard.GetState();
+        bool escape = keys.IsKeyDown(Keys.Escape);
+        if (escape != escapeWasDown)
+        {
+            input.Enqueue(new InputEvent(escape ? InputEventKind.KeyDown : InputEventKind.KeyUp, Vector2.Zero, Key.Back));
+            escapeWasDown = escape;
+        }
+
+        bool f11 = keys.IsKeyDown(Keys.F11);
+        bool toggled = f11 && !f11WasDown;
+        f11WasDown = f11;
+        return toggled;
+    }
+}
