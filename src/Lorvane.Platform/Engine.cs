@@ -45,6 +45,9 @@ public sealed class Engine
 
     public EngineServices Services { get; }
 
+    /// <summary>Exceptions thrown by game code reach the caller of <see cref="Step"/> (tests) instead of being logged.</summary>
+    public bool PropagateFaults { get; set; }
+
     public FrameTime Time { get; }
 
     public SceneGraph Scene { get; }

@@ -23,6 +23,9 @@ public sealed class HeadlessOptions
 
     public string? AssetsRoot { get; init; }
 
+    /// <summary>Exceptions of game code reach the test (the default) instead of being logged as the window does.</summary>
+    public bool PropagateFaults { get; init; } = true;
+
     /// <summary>The fixed step of <see cref="HeadlessHost.Step"/> when no step is given.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 }
@@ -57,6 +60,7 @@ public sealed class HeadlessHost : IDisposable
             Seed = this.options.Seed,
             IsDevelopmentBuild = true,
         });
+        Engine.PropagateFaults = this.options.PropagateFaults;
         startup(Engine);
     }
 
@@ -191,6 +195,7 @@ public sealed class HeadlessHost : IDisposable
             DataRoot = DataRoot,
             AssetsRoot = options.AssetsRoot,
             FrameSeconds = options.FrameSeconds,
+            PropagateFaults = options.PropagateFaults,
         });
         next.ownsDataRoot = ownsDataRoot;
         ownsDataRoot = false;

@@ -262,7 +262,13 @@ public sealed class InputRouter
         {
             if (behaviours[i] is T handler && behaviours[i].IsActiveAndEnabled)
             {
-                call(handler, touch);
+                try
+                {
+                    call(handler, touch);
+                }
+                catch (Exception e) when (Diagnostics.Faults.Contain(e, $"Touch handler {handler.GetType().Name} on {target.Path}"))
+                {
+                }
             }
         }
     }
@@ -274,7 +280,13 @@ public sealed class InputRouter
         {
             if (behaviours[i] is IDragHandler handler && behaviours[i].IsActiveAndEnabled)
             {
-                handler.OnDrag(touch, delta);
+                try
+                {
+                    handler.OnDrag(touch, delta);
+                }
+                catch (Exception e) when (Diagnostics.Faults.Contain(e, $"Drag handler {handler.GetType().Name} on {target.Path}"))
+                {
+                }
             }
         }
     }

@@ -59,17 +59,24 @@ public sealed class RoutineRunner
                 continue;
             }
 
-            if (routine.Waiting is { } wait)
+            try
             {
-                if (!wait.Tick(time))
+                if (routine.Waiting is { } wait)
                 {
-                    continue;
+                    if (!wait.Tick(time))
+                    {
+                        continue;
+                    }
+
+                    routine.Waiting = null;
                 }
 
-                routine.Waiting = null;
+                if (!routine.Advance())
+                {
+                    routine.Stop();
+                }
             }
-
-            if (!routine.Advance())
+            catch (Exception e) when (Diagnostics.Faults.Contain(e, $"A routine of {routine.Owner.GetType().Name}"))
             {
                 routine.Stop();
             }

@@ -160,17 +160,23 @@ public sealed class SceneGraph
                 continue;
             }
 
-            if (!behaviour.Started)
+            try
             {
-                behaviour.Started = true;
-                behaviour.Start();
-                if (!behaviour.IsActiveAndEnabled)
+                if (!behaviour.Started)
                 {
-                    continue;
+                    behaviour.Started = true;
+                    behaviour.Start();
+                    if (!behaviour.IsActiveAndEnabled)
+                    {
+                        continue;
+                    }
                 }
-            }
 
-            behaviour.Update();
+                behaviour.Update();
+            }
+            catch (Exception e) when (Diagnostics.Faults.Contain(e, $"{behaviour.GetType().Name} on {behaviour.Owner.Path}"))
+            {
+            }
         }
     }
 
@@ -218,7 +224,13 @@ public sealed class SceneGraph
         CollectListeners();
         foreach (var listener in lifecycleScratch)
         {
-            listener.OnApplicationPause(paused);
+            try
+            {
+                listener.OnApplicationPause(paused);
+            }
+            catch (Exception e) when (Diagnostics.Faults.Contain(e, $"{listener.GetType().Name} pausing"))
+            {
+            }
         }
     }
 
@@ -227,7 +239,13 @@ public sealed class SceneGraph
         CollectListeners();
         foreach (var listener in lifecycleScratch)
         {
-            listener.OnApplicationQuit();
+            try
+            {
+                listener.OnApplicationQuit();
+            }
+            catch (Exception e) when (Diagnostics.Faults.Contain(e, $"{listener.GetType().Name} quitting"))
+            {
+            }
         }
     }
 

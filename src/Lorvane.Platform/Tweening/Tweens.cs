@@ -128,7 +128,13 @@ public sealed class Tweens
         int startGeneration = generation;
         for (int i = 0; i < list.Count && generation == startGeneration; i++)
         {
-            list[i].RunCompletions();
+            try
+            {
+                list[i].RunCompletions();
+            }
+            catch (Exception e) when (Diagnostics.Faults.Contain(e, $"A tween completion on {list[i].Target.Name}"))
+            {
+            }
         }
     }
 
