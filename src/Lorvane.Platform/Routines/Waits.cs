@@ -11,12 +11,12 @@ public abstract class Wait
     }
 }
 
-/// <summary>Waits this many seconds of game time (affected by the time scale).</summary>
-public sealed class WaitSeconds : Wait
+/// <summary>Waits a number of seconds on one of the two clocks.</summary>
+public abstract class TimedWait : Wait
 {
     private float left;
 
-    public WaitSeconds(float seconds) => Seconds = seconds;
+    protected TimedWait(float seconds) => Seconds = seconds;
 
     public float Seconds { get; }
 
@@ -24,27 +24,23 @@ public sealed class WaitSeconds : Wait
 
     internal override bool Tick(Timing.FrameTime time)
     {
-        left -= time.DeltaTime;
+        left -= Step(time);
         return left <= 0f;
     }
+
+    private protected abstract float Step(Timing.FrameTime time);
+}
+
+/// <summary>Waits this many seconds of game time (affected by the time scale).</summary>
+public sealed class WaitSeconds(float seconds) : TimedWait(seconds)
+{
+    private protected override float Step(Timing.FrameTime time) => time.DeltaTime;
 }
 
 /// <summary>Waits this many seconds of real time.</summary>
-public sealed class WaitRealSeconds : Wait
+public sealed class WaitRealSeconds(float seconds) : TimedWait(seconds)
 {
-    private float left;
-
-    public WaitRealSeconds(float seconds) => Seconds = seconds;
-
-    public float Seconds { get; }
-
-    internal override void Begin() => left = Seconds;
-
-    internal override bool Tick(Timing.FrameTime time)
-    {
-        left -= time.UnscaledDeltaTime;
-        return left <= 0f;
-    }
+    private protected override float Step(Timing.FrameTime time) => time.UnscaledDeltaTime;
 }
 
 /// <summary>Waits until the condition holds; checked once per frame.</summary>
