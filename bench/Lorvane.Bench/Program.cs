@@ -18,10 +18,15 @@ const double IdleCpuBudgetPercent = 5;
 var table = new Table();
 string repoRoot = RepoRoot();
 
-// Run order keeps the timed parts apart: the frame loop first in a quiet process, the windows next, then
-// BenchmarkDotNet, which runs in this process and sets its own priorities.
+// Run order keeps the timed parts apart: the frame loop and the play page first in a quiet process, the windows
+// next, then BenchmarkDotNet, which runs in this process and sets its own priorities.
 Console.Error.WriteLine("bench: frame loop in HeadlessHost ...");
 var frameLoop = Attempt(FrameLoopBench.Run, out string? frameLoopProblem);
+
+Console.Error.WriteLine("bench: play page in HeadlessHost ...");
+var layoutTall = Attempt(() => TableBench.MeasureLayoutPass(800, 480), out string? layoutTallProblem);
+var layoutShort = Attempt(() => TableBench.MeasureLayoutPass(1280, 720), out string? layoutShortProblem);
+var deals = Attempt(TableBench.MeasureDeals, out string? dealsProblem);
 
 DesktopComparison? desktop = null;
 string? desktopProblem = "skipped (--skip-desktop)";
@@ -50,6 +55,26 @@ if (frameLoop.Idle is not null)
 else
 {
     table.Add("Frame loop", "n/a: " + frameLoopProblem);
+}
+
+table.Section("Play page in HeadlessHost, after warm-up");
+AddLayoutRows(layoutTall, layoutTallProblem);
+AddLayoutRows(layoutShort, layoutShortProblem);
+if ((layoutTall ?? layoutShort) is { } layout)
+{
+    table.Note($"Layout pass: RefreshColumnMask(c), CalcEachColumnSpace(c), RefreshColumnSite(c, quick: true) on column {TableBench.LaidColumn} after a deal in mode 1, "
+        + $"lengthened with stock cards to 5 face-down cards, {TableBench.BrokenRunLength} face-up cards off the run and a run of {layout.RunLength}; "
+        + $"{layout.Pass.Samples} passes after warm-up, every card put back on the column's base (untimed) before each, so each pass places all {layout.Cards}; "
+        + "\"shrinks\" is how many times the column's steps were cut by 5 % to fit.");
+}
+
+if (deals is not null)
+{
+    AddDealRows(deals);
+}
+else
+{
+    table.Add("Opening deal", "n/a: " + dealsProblem);
 }
 
 table.Section("Microbenchmarks: BenchmarkDotNet, ShortRun job, in process (mean ± 99.9 % margin, allocated per operation)");
@@ -93,6 +118,42 @@ void AddFrameRows(FrameLoopResult r, string what, double? budgetMicros)
     table.Add($"Time per frame, {what}: mean", $"{r.MeanMicros:0.0} µs", budget(r.MeanMicros));
     table.Add($"Time per frame, {what}: p95", $"{r.P95Micros:0.0} µs", budget(r.P95Micros));
     table.Add($"Bytes allocated per frame, {what}", $"{r.BytesPerFrame:0.#} B", Table.AtMost(r.BytesPerFrame, 0, "0 B"));
+}
+
+void AddLayoutRows(LayoutPassResult? r, string? problem)
+{
+    if (r is null)
+    {
+        table.Add("Layout pass", "n/a: " + problem);
+        return;
+    }
+
+    string what = $"Layout pass, {r.Cards}-card column, design height {r.DesignHeight:0} ({r.Screen}, {r.Shrinks} shrinks)";
+    table.Add($"{what}: mean", $"{r.Pass.MeanMicros:0.00} µs", "—");
+    table.Add($"{what}: p95", $"{r.Pass.P95Micros:0.00} µs", "—");
+    table.Add($"Bytes allocated per layout pass, design height {r.DesignHeight:0}", $"{r.Pass.BytesPerSample:0.#} B", "—");
+}
+
+void AddDealRows(DealFramesResult r)
+{
+    string zero(double bytes) => Table.AtMost(bytes, 0, "0 B per frame");
+    table.Add("Deal start: GamePage.Instance + Show(true), outside a frame: mean", $"{r.PageShown.MeanMicros:0} µs", "—");
+    table.Add("Deal start: GamePage.Instance + Show(true), outside a frame: p95", $"{r.PageShown.P95Micros:0} µs", "—");
+    table.Add("Deal start: GamePage.Instance + Show(true): bytes allocated", $"{r.PageShown.BytesPerSample / 1024:0.0} KiB", "—");
+    table.Add($"Deal start: first frame ({r.Tweens} tweens started): mean", $"{r.FirstFrame.MeanMicros:0} µs", "—");
+    table.Add("Deal start: first frame: p95", $"{r.FirstFrame.P95Micros:0} µs", "—");
+    table.Add("Deal start: first frame: bytes allocated", $"{r.FirstFrame.BytesPerSample / 1024:0.0} KiB", "—");
+    table.Add("Time per frame, opening deal: mean", $"{r.DealFrame.MeanMicros:0.0} µs", "—");
+    table.Add("Time per frame, opening deal: p95", $"{r.DealFrame.P95Micros:0.0} µs", "—");
+    table.Add("Bytes allocated per frame, opening deal (mean)", $"{r.DealFrame.BytesPerSample:0.#} B", zero(r.DealFrame.BytesPerSample));
+    table.Add("Time per frame, idle after the deal, clock running: mean", $"{r.Idle.MeanMicros:0.0} µs", "—");
+    table.Add("Time per frame, idle after the deal, clock running: p95", $"{r.Idle.P95Micros:0.0} µs", "—");
+    table.Add("Bytes allocated per frame, idle after the deal (mean)", $"{r.Idle.BytesPerSample:0.#} B", zero(r.Idle.BytesPerSample));
+    table.Note($"Opening deal: {r.Deals} deals measured after {r.WarmUpDeals} warm-up deals on one host, modes 1, 2, 3 in turn, each after Show(false) on the page before; "
+        + $"a deal is {r.Cards} cards. Deal frames are those after the first until the state is Playing ({r.DealFrame.Samples} frames in all, "
+        + $"{r.Allocating.DealFramesAllocating} of them allocating, at most {r.Allocating.MostInOneDealFrame} B in one). "
+        + $"A frame is Engine.Step(1/60 s) + CollectRenderList. Idle: {r.Idle.Samples} frames after the last deal and a warm-up, "
+        + $"{r.Allocating.IdleFramesAllocating} of them allocating, at most {r.Allocating.MostInOneIdleFrame} B in one.");
 }
 
 void AddMicroRow(MicroResult r)

@@ -28,7 +28,8 @@ public static class GameHelper
         }
 
         long seconds = (long)rest;
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, minutes, seconds);
+        // Interpolation formats the numbers in place: the clock's once-a-second text costs its string and nothing more.
+        return string.Create(CultureInfo.InvariantCulture, $"{hours:D2}:{minutes:D2}:{seconds:D2}");
     }
 
     /// <summary>Opens a mail to support whose subject tells the app version and the system it runs on.</summary>
