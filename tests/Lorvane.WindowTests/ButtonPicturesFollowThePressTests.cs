@@ -17,7 +17,7 @@ public sealed class ButtonPicturesFollowThePressTests(XDisplay display)
     [WindowFact]
     public void Held_button_shows_the_pressed_picture_and_the_released_one_after_the_click()
     {
-        using var harness = HarnessProcess.Start(display);
+        using var harness = HarnessProgram.Start(display);
         var pressed = PictureBand(HarnessLayout.ButtonPressedPicture);
         var released = PictureBand(HarnessLayout.ButtonPicture);
         var (x, y) = ButtonCentreInWindow(harness);
@@ -37,7 +37,7 @@ public sealed class ButtonPicturesFollowThePressTests(XDisplay display)
     [WindowFact]
     public void Clicks_whose_press_and_release_fall_between_two_slow_ticks_all_count()
     {
-        using var harness = HarnessProcess.Start(display);
+        using var harness = HarnessProgram.Start(display);
 
         // Let it come to rest, where it ticks slowly; each xdotool click presses and releases within microseconds.
         Thread.Sleep(600);
@@ -51,10 +51,10 @@ public sealed class ButtonPicturesFollowThePressTests(XDisplay display)
     }
 
     /// <summary>True when the screen shows the button's released picture where the frame puts it.</summary>
-    internal static bool ShowsReleasedButton(HarnessProcess harness) =>
+    internal static bool ShowsReleasedButton(ProgramProcess harness) =>
         ShowsBand(harness, PictureBand(HarnessLayout.ButtonPicture), PictureBand(HarnessLayout.ButtonPressedPicture), out _);
 
-    internal static (double X, double Y) ButtonCentreInWindow(HarnessProcess harness)
+    internal static (double X, double Y) ButtonCentreInWindow(ProgramProcess harness)
     {
         var g = harness.Geometry();
         return new ExpectedFrame(g.Width, g.Height).ToWindow(HarnessLayout.ButtonCenter);
@@ -63,7 +63,7 @@ public sealed class ButtonPicturesFollowThePressTests(XDisplay display)
     internal static string Px(double value) => ((int)Math.Round(value)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Waits until the button's band on screen matches one picture better than the other, closely.</summary>
-    internal static bool ShowsBand(HarnessProcess harness, Rgb expected, Rgb other, out Rgb seen)
+    internal static bool ShowsBand(ProgramProcess harness, Rgb expected, Rgb other, out Rgb seen)
     {
         Rgb last = default;
         bool ok = Tool.Eventually(
@@ -78,7 +78,7 @@ public sealed class ButtonPicturesFollowThePressTests(XDisplay display)
         return ok;
     }
 
-    private static Rgb ScreenBand(HarnessProcess harness)
+    private static Rgb ScreenBand(ProgramProcess harness)
     {
         var g = harness.Geometry();
         var frame = new ExpectedFrame(g.Width, g.Height);

@@ -12,7 +12,7 @@ public sealed class LetterboxFollowsTheWindowTests(XDisplay display)
     [InlineData(1200, 500)] // wider than the frame: bars left and right
     public void Resized_window_shows_bars_around_the_frame_and_maps_clicks_through_them(int width, int height)
     {
-        using var harness = HarnessProcess.Start(display);
+        using var harness = HarnessProgram.Start(display);
         harness.XDoTool("windowsize", harness.Window, width.ToString(), height.ToString());
         Assert.True(
             Tool.Eventually(() => harness.Geometry() is { Width: var w, Height: var h } && w == width && h == height),

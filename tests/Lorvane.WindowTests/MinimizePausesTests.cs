@@ -10,7 +10,7 @@ public sealed class MinimizePausesTests(XDisplay display)
     [WindowFact]
     public void Minimize_pauses_and_restore_resumes_with_the_scene_drawn_again()
     {
-        using var harness = HarnessProcess.Start(display);
+        using var harness = HarnessProgram.Start(display);
 
         harness.XDoTool("windowminimize", harness.Window);
         Assert.True(Tool.Eventually(() => harness.Events.Contains("pause")), "No pause after minimizing: " + string.Join(",", harness.Events));

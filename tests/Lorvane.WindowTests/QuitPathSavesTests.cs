@@ -17,7 +17,7 @@ public sealed class QuitPathSavesTests(XDisplay display)
     [InlineData("escape")]
     public void Program_ends_through_the_quit_path_and_its_records_are_on_disk(string how)
     {
-        using var harness = HarnessProcess.Start(display);
+        using var harness = HarnessProgram.Start(display);
         switch (how)
         {
             case "close":

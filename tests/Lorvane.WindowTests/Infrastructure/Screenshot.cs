@@ -34,4 +34,7 @@ public sealed class Screenshot(string file)
 
     public Rgb Mean(double x, double y, double width, double height) =>
         Rgb.MeanOf(File, (int)Math.Round(x), (int)Math.Round(y), Math.Max(1, (int)Math.Round(width)), Math.Max(1, (int)Math.Round(height)));
+
+    /// <summary>All of the capture's pixels, for reading many regions of it.</summary>
+    public RgbaImage ReadPixels() => RgbaImage.Load(File);
 }

@@ -1,0 +1,28 @@
+using Lorvane.Persistence;
+
+namespace Lorvane.WindowTests.Infrastructure;
+
+/// <summary>The player's desktop program, started as a player starts it: no arguments, its own window and data folder.</summary>
+public static class GameProgram
+{
+    /// <summary>The desktop program's window title and the name of its data folder.</summary>
+    public const string Title = "Lorvane";
+
+    public const string AppName = "Lorvane";
+
+    public static ProgramProcess Start(XDisplay display) =>
+        ProgramProcess.Start(display, new ProgramLaunch(
+            ProgramProcess.BuiltProgramPath(Path.Combine("src", "Lorvane.Desktop"), "Lorvane.dll"),
+            [],
+            Title,
+            AppName));
+
+    extension(ProgramProcess game)
+    {
+        /// <summary>The settings record as the game stored it (unsealed and read back), or null when none is stored.</summary>
+        public CommonSetting? StoredCommonSetting =>
+            game.StoredString(CommonSetting.StoredKey) is { } sealedText
+                ? SerializerHelper.Deserialize<CommonSetting>(Security.Decrypt(sealedText))
+                : null;
+    }
+}
