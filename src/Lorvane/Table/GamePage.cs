@@ -118,16 +118,6 @@ public sealed partial class GamePage : BaseGamePage
 
     public static bool IsColumn(int column) => column >= 0 && column < ColumnCount;
 
-    /// <summary>Writes the table into the game record. Filled in by the saved-game code; until then it writes nothing.</summary>
-    public void SaveGameData()
-    {
-    }
-
-    /// <summary>Rebuilds the table from the game record. Filled in by the saved-game code; until then it restores nothing.</summary>
-    public void RestoreGameData()
-    {
-    }
-
     /// <summary>A full-screen mask is raised while its object is active.</summary>
     public static bool IsMaskRaised(SpriteWidget? mask) => mask != null && mask!.Owner.ActiveSelf;
 
