@@ -7,7 +7,7 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
     public IReadOnlyList<Uri> Opened => opened;
 
-    public void Open(Uri uri)
+    public void Open(Uri uri, Action<string> failedLater)
     {
         ArgumentNullException.ThrowIfNull(uri);
         opened.Add(uri);

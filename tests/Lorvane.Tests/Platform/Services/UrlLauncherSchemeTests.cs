@@ -82,9 +82,10 @@ public sealed class UrlLauncherSchemeTests
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("market://details?id=com.example.game")]
+    [InlineData("mailto:help@example.com?attach=/etc/passwd")]
     public void TheSystemOpenerRefusesOtherSchemesEvenWhenCalledDirectly(string url)
     {
-        Assert.Throws<ArgumentException>(() => new SystemUrlOpener().Open(new Uri(url)));
+        Assert.Throws<ArgumentException>(() => new SystemUrlOpener().Open(new Uri(url), _ => { }));
     }
 
     private static Uri? MapToWeb(Uri uri) => uri.Scheme switch
@@ -98,6 +99,6 @@ public sealed class UrlLauncherSchemeTests
 
     private sealed class FailingOpener : IUrlOpener
     {
-        public void Open(Uri uri) => throw new System.ComponentModel.Win32Exception("no browser");
+        public void Open(Uri uri, Action<string> failedLater) => throw new System.ComponentModel.Win32Exception("no browser");
     }
 }
