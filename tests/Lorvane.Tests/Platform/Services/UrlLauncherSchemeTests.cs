@@ -19,6 +19,19 @@ public sealed class UrlLauncherSchemeTests
     [InlineData("http:///no-host", null)]
     [InlineData("https://example.com/a b", null)]
     [InlineData("mailto:help@example.com?subject=Lorvane Support", null)]
+    [InlineData("mailto:help@example.com", "mailto:help@example.com")]
+    [InlineData("mailto:help@example.com?body=line%0Aline&SUBJECT=Hi", "mailto:help@example.com?body=line%0Aline&SUBJECT=Hi")]
+    [InlineData("mailto:a@b.c?attach=/etc/passwd", null)]
+    [InlineData("mailto:a@b.c?subject=x&body=y&attach=/etc/passwd", null)]
+    [InlineData("mailto:a@b.c?%61ttach=/etc/passwd", null)]
+    [InlineData("mailto:a@b.c?attachment=file:///etc/passwd", null)]
+    [InlineData("mailto:a@b.c?cc=other@example.com", null)]
+    [InlineData("mailto:a@b.c?subject=x&subject=y", null)]
+    [InlineData("mailto:a@b.c?subject", null)]
+    [InlineData("mailto:a@b.c,other@example.com?subject=x", null)]
+    [InlineData("mailto:a@b.c%2Cother@example.com", null)]
+    [InlineData("mailto:?to=a@b.c", null)]
+    [InlineData("mailto:a@b.c?body=x#fragment", null)]
     [InlineData(" https://example.com/", null)]
     [InlineData("https://example.com/\n", null)]
     [InlineData("https://example.com/\t", null)]
@@ -62,6 +75,25 @@ public sealed class UrlLauncherSchemeTests
 
         Assert.Equal(expectedOpened is not null, opened);
         Assert.Equal(expectedOpened is null ? Array.Empty<string>() : new[] { expectedOpened }, system.Opened.Select(u => u.AbsoluteUri));
+    }
+
+    [Fact]
+    public void EveryLinkThatWasNotOpenedIsQueuedForThePlayerIncludingOnesThatFailLater()
+    {
+        var system = new RecordingUrlOpener { FailLaterWith = "no mail program" };
+        var launcher = new UrlLauncher(system);
+        using var log = new LogCapture();
+
+        Assert.False(launcher.TryTakeFailure(out _));
+        Assert.True(launcher.Open("mailto:help@example.com?subject=Hi&body="));
+        Assert.False(launcher.Open("mailto:help@example.com?attach=/etc/passwd"));
+
+        Assert.True(launcher.TryTakeFailure(out string? later));
+        Assert.Equal("no mail program", later);
+        Assert.True(launcher.TryTakeFailure(out string? refused));
+        Assert.Contains("attach", refused, StringComparison.Ordinal);
+        Assert.False(launcher.TryTakeFailure(out _));
+        Assert.Contains(log.Errors, e => e.Message.Contains("no mail program", StringComparison.Ordinal));
     }
 
     [Fact]
