@@ -172,7 +172,9 @@ public sealed class StoredSettings : IStoredSettings
         strings.Clear();
         if (!TryMoveAsideDamagedFile(problem))
         {
+            // Known now, not only at the first save: nothing can be saved while the file is in the way.
             damagedFileProblem = problem;
+            SaveProblem = $"the unreadable file {FilePath} could not be moved aside, so nothing is saved over it";
         }
     }
 

@@ -117,6 +117,38 @@ public sealed class StartsOnWhateverTheDataFolderHoldsTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_saved_table_with_values_that_cannot_occur_does_not_stop_the_start_or_the_quit()
+    {
+        string root = outer["Lorvane"];
+        using (var before = new HeadlessHost(GameStartup.Boot, new HeadlessOptions { DataRoot = root }))
+        {
+            var impossible = new GameData { playMode = 99, state = GameState.Playing, score = int.MinValue, steps = -5, IsContinue = true };
+            impossible.PokerCardOptionsLists.Add([new PokerCardOptions { CardNumber = 999, CardColumn = 77 }]);
+            for (int i = 0; i < 5000; i++)
+            {
+                impossible.stepActions.Add(new StepAction { From = 1000 + i, To = -99, CardCount = int.MaxValue });
+            }
+
+            before.Engine.Settings.SetString(GameData.StoredKey, Security.Encrypt(SerializerHelper.Serialize(impossible)));
+            before.Engine.Settings.Flush();
+        }
+
+        RecordsHost.ForgetRecords();
+        var host = HomeHost.Start(new HeadlessOptions { DataRoot = root });
+        try
+        {
+            Assert.Same(HomePage.Instance, PageBase.CurPage);
+            host.Seconds(1f);
+            host = HomeHost.Restarted(host);
+            Assert.Same(HomePage.Instance, PageBase.CurPage);
+        }
+        finally
+        {
+            host.Dispose();
+        }
+    }
+
     private void Prepare(string holding, string root, string settings)
     {
         switch (holding)
