@@ -13,10 +13,16 @@ internal static class RegularFile
     /// <exception cref="IOException">The file is not an ordinary file, is over the limit or cannot be read; the message says which.</exception>
     public static byte[]? ReadAll(string path, long maxBytes)
     {
-        using SafeFileHandle? handle = Open(path);
+        using SafeFileHandle? handle = Open(path, out bool knownOrdinary);
         if (handle is null)
         {
             return null;
+        }
+
+        // An ordinary file's reported length is worth a look first: an oversized one is refused without reading it.
+        if (knownOrdinary && RandomAccess.GetLength(handle) > maxBytes)
+        {
+            throw new IOException($"it is {RandomAccess.GetLength(handle)} bytes, over the limit of {maxBytes}");
         }
 
         using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
@@ -48,13 +54,17 @@ internal static class RegularFile
         }
     }
 
-    private static SafeFileHandle? Open(string path)
+    private static SafeFileHandle? Open(string path, out bool knownOrdinary)
     {
+        knownOrdinary = false;
         if (OperatingSystem.IsWindows())
         {
             try
             {
-                return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                // Windows keeps its pipes and devices out of ordinary folders; this opens only a file.
+                var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                knownOrdinary = true;
+                return file;
             }
             catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
             {
@@ -68,12 +78,14 @@ internal static class RegularFile
             return null;
         }
 
-        if (UnixFileCalls.IsRegularFile(handle) == false)
+        bool? ordinary = UnixFileCalls.IsRegularFile(handle);
+        if (ordinary == false)
         {
             handle.Dispose();
             throw new IOException("it is not an ordinary file (a named pipe, a device, a folder or a link to one)");
         }
 
+        knownOrdinary = ordinary == true;
         return handle;
     }
 }
