@@ -17,6 +17,11 @@ internal static class UnixFileCalls
     private const int StatxModeOffset = 0x1C;
     private const int FileTypeBits = 0xF000;
     private const int RegularFileType = 0x8000;
+    private const string CLibrary = "libc";
+
+    // Plain "libc" names only the linker script of the C library's development files, where those are installed at
+    // all; the library itself is "libc.so.6" on Linux.
+    static UnixFileCalls() => NativeLibrary.SetDllImportResolver(typeof(UnixFileCalls).Assembly, ResolveCLibrary);
 
     /// <summary>Read-only, non-blocking, not becoming the controlling terminal, closed in child processes.</summary>
     private static int ReadOnlyNonBlockingFlags => OperatingSystem.IsMacOS() ? 0x4 | 0x20000 | 0x1000000 : 0x800 | 0x100 | 0x80000;
@@ -78,11 +83,21 @@ internal static class UnixFileCalls
         return (mode & FileTypeBits) == RegularFileType;
     }
 
-#pragma warning disable SYSLIB1054 // Plain DllImport: no unsafe code needed for two calls made once at start-up.
-    [DllImport("libc", SetLastError = true)]
+    private static IntPtr ResolveCLibrary(string name, System.Reflection.Assembly assembly, DllImportSearchPath? searchPath)
+    {
+        if (name == CLibrary && OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out IntPtr library))
+        {
+            return library;
+        }
+
+        return IntPtr.Zero;
+    }
+
+#pragma warning disable SYSLIB1054 // Plain DllImport: two calls per file read need no generated marshalling or unsafe code.
+    [DllImport(CLibrary, SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport(CLibrary, SetLastError = true)]
     private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 #pragma warning restore SYSLIB1054
 }
