@@ -20,7 +20,7 @@ public static class EngineBuilder
 
     public static Engine Create(EngineOptions options)
     {
-        var data = new DataFolder(options.DataRoot);
+        var data = new DataFolder(options.DataRoot, [SettingsFileName]);
         var assets = AssetRegistry.LoadFrom(options.AssetsRoot ?? AssetRegistry.FindRoot());
         var services = new EngineServices
         {

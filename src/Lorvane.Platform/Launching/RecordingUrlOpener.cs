@@ -7,9 +7,16 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
     public IReadOnlyList<Uri> Opened => opened;
 
-    public void Open(Uri uri)
+    /// <summary>When set, every link is kept and then reported as failed with this reason, as a system without a handler would.</summary>
+    public string? FailLaterWith { get; set; }
+
+    public void Open(Uri uri, Action<string> failedLater)
     {
         ArgumentNullException.ThrowIfNull(uri);
         opened.Add(uri);
+        if (FailLaterWith is not null)
+        {
+            failedLater(FailLaterWith);
+        }
     }
 }

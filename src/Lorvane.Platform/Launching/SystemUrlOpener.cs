@@ -8,7 +8,10 @@ namespace Lorvane.Platform.Launching;
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    public void Open(Uri uri)
+    /// <summary>How long the system's opener is watched for a failure; one still running then is taken to have worked.</summary>
+    private static readonly TimeSpan Watched = TimeSpan.FromSeconds(30);
+
+    public void Open(Uri uri, Action<string> failedLater)
     {
         ArgumentNullException.ThrowIfNull(uri);
 
@@ -16,6 +19,11 @@ public sealed class SystemUrlOpener : IUrlOpener
         if (!LinkSchemes.IsAllowed(uri))
         {
             throw new ArgumentException($"Only http, https and mailto links are opened, not \"{uri.Scheme}\".", nameof(uri));
+        }
+
+        if (uri.Scheme == LinkSchemes.Mailto && MailtoLink.Problem(uri.OriginalString) is { } mailProblem)
+        {
+            throw new ArgumentException($"The mail link is not opened: {mailProblem}.", nameof(uri));
         }
 
         // The escaped form: it starts with the scheme (never with "-", so never an option) and holds no spaces.
@@ -32,6 +40,35 @@ public sealed class SystemUrlOpener : IUrlOpener
             start.ArgumentList.Add(address);
         }
 
-        using Process? process = Process.Start(start);
+        Process? process = Process.Start(start);
+        if (process is not null)
+        {
+            _ = WatchAsync(process, failedLater);
+        }
+    }
+
+    // xdg-open and open start the handler and end with a code that says whether one was found.
+    private static async Task WatchAsync(Process process, Action<string> failedLater)
+    {
+        using (process)
+        {
+            using var limit = new CancellationTokenSource(Watched);
+            try
+            {
+                await process.WaitForExitAsync(limit.Token).ConfigureAwait(false);
+                if (process.ExitCode != 0)
+                {
+                    failedLater($"{process.StartInfo.FileName} found no program to open it (exit code {process.ExitCode})");
+                }
+            }
+            catch (OperationCanceledException)
+            {
+                // Still running: the handler it started is in use.
+            }
+            catch (InvalidOperationException)
+            {
+                // The shell's own start (Windows) gives no process to watch.
+            }
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Lorvane.Platform.Diagnostics;
@@ -14,6 +16,8 @@ public sealed class UrlLauncher
 
     private readonly IUrlOpener opener;
     private readonly Func<Uri, Uri?>? mapToWeb;
+    private readonly ConcurrentQueue<string> failures = new();
+    private readonly Action<string> failedLater;
 
     /// <param name="opener">Hands checked addresses to the operating system.</param>
     /// <param name="mapToWeb">
@@ -25,7 +29,18 @@ public sealed class UrlLauncher
         ArgumentNullException.ThrowIfNull(opener);
         this.opener = opener;
         this.mapToWeb = mapToWeb;
+        failedLater = reason =>
+        {
+            EngineLog.Error($"A link could not be opened: {reason}.");
+            failures.Enqueue(reason);
+        };
     }
+
+    /// <summary>
+    /// The next link that could not be opened (refused, or no program for it), oldest first, so the game can tell
+    /// the player; false when there is none. Allocates nothing when there is none.
+    /// </summary>
+    public bool TryTakeFailure([NotNullWhen(true)] out string? reason) => failures.TryDequeue(out reason);
 
     /// <summary>Opens <paramref name="url"/> if it is allowed; returns whether it was handed to the operating system.</summary>
     public bool Open(string? url)
@@ -34,6 +49,11 @@ public sealed class UrlLauncher
         if (uri is null)
         {
             return Refuse(url, problem!);
+        }
+
+        if (uri.Scheme == LinkSchemes.Mailto && MailtoLink.Problem(url!) is { } mailProblem)
+        {
+            return Refuse(url, mailProblem);
         }
 
         if (!LinkSchemes.IsAllowed(uri))
@@ -51,6 +71,7 @@ public sealed class UrlLauncher
             catch (Exception e)
             {
                 EngineLog.Error($"Mapping the link \"{Printable(url)}\" to a web address failed: {e.Message}");
+                failures.Enqueue("it has no web form");
                 return false;
             }
 
@@ -69,12 +90,13 @@ public sealed class UrlLauncher
 
         try
         {
-            opener.Open(uri);
+            opener.Open(uri, failedLater);
             return true;
         }
         catch (Exception e)
         {
             EngineLog.Error($"The link \"{Printable(uri.AbsoluteUri)}\" could not be opened: {e.Message}");
+            failures.Enqueue(e.Message);
             return false;
         }
     }
@@ -116,9 +138,10 @@ public sealed class UrlLauncher
         return uri;
     }
 
-    private static bool Refuse(string? url, string reason)
+    private bool Refuse(string? url, string reason)
     {
         EngineLog.Warn($"The link \"{Printable(url)}\" was not opened: {reason}.");
+        failures.Enqueue(reason);
         return false;
     }
 

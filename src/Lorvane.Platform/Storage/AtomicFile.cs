@@ -20,8 +20,12 @@ internal static class AtomicFile
         string tempPath = path + TempSuffix;
         try
         {
+            // A scratch file left by a killed run is ours to remove. CreateNew then never opens whatever else may stand
+            // at that name (a named pipe would block the open, a link would be written through).
+            File.Delete(tempPath);
+
             // FileShare.None: a second writer of the same file fails instead of interleaving with this one.
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(contents);
                 stream.Flush(flushToDisk: true);

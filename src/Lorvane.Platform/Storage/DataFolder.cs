@@ -1,4 +1,5 @@
 using System.Text;
+using Lorvane.Platform.Diagnostics;
 
 namespace Lorvane.Platform.Storage;
 
@@ -10,15 +11,40 @@ public sealed class DataFolder
 {
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    public DataFolder(string root)
+    /// <summary>Files larger than this are not read: nothing the game keeps comes near it.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
+    private readonly string[] reservedNames;
+
+    /// <param name="root">The folder; created when missing.</param>
+    /// <param name="reservedNames">
+    /// Names kept by the folder's owner (the stored settings file): neither they nor any name that starts with one
+    /// of them and a dot (its scratch and set-aside copies) can be used through this folder.
+    /// </param>
+    public DataFolder(string root, IEnumerable<string>? reservedNames = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(root);
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
-        Directory.CreateDirectory(Root);
+        this.reservedNames = reservedNames is null ? [] : [.. reservedNames];
+
+        // A folder that cannot be made (a file or a dangling link in its place, no permission) must not stop the
+        // program: it runs without saving, and whatever stands at that path is left exactly as it is.
+        try
+        {
+            Directory.CreateDirectory(Root);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problem = $"the data folder {Root} cannot be used: {e.Message}";
+            EngineLog.Error("Progress cannot be saved: " + Problem);
+        }
     }
 
     /// <summary>The folder's full path.</summary>
     public string Root { get; }
+
+    /// <summary>Why the folder could not be made at start, naming it; null when it exists.</summary>
+    public string? Problem { get; }
 
     /// <summary>
     /// Where the program keeps its records for the current user: <c>$XDG_DATA_HOME/app</c> (or
@@ -64,6 +90,16 @@ public sealed class DataFolder
     public string PathOf(string name)
     {
         FileNames.Validate(name, nameof(name));
+        foreach (string reserved in reservedNames)
+        {
+            // Ignoring case: on a case-insensitive file system "Settings.json" is the same file.
+            if (name.Equals(reserved, StringComparison.OrdinalIgnoreCase)
+                || (name.StartsWith(reserved, StringComparison.OrdinalIgnoreCase) && name[reserved.Length] == '.'))
+            {
+                throw new ArgumentException($"\"{name}\" is kept for the stored settings.", nameof(name));
+            }
+        }
+
         string path = Path.GetFullPath(Path.Combine(Root, name));
 
         // The name checks already exclude every way out of the folder; this guards against a platform surprise.
@@ -90,7 +126,8 @@ public sealed class DataFolder
         string path = PathOf(name);
         try
         {
-            return File.ReadAllBytes(path);
+            // Only an ordinary file: a named pipe or a device at this name would stall or never end the read.
+            return RegularFile.ReadAll(path, MaxFileBytes);
         }
         catch (FileNotFoundException)
         {

@@ -49,11 +49,33 @@ internal static class FileNames
             return "it holds a path separator or a character that file names cannot hold";
         }
 
-        foreach (char c in name)
+        for (int i = 0; i < name.Length; i++)
         {
+            char c = name[i];
             if (char.IsControl(c))
             {
                 return "it holds a control character";
+            }
+
+            // An unpaired surrogate has no encoding on disk: two different names could end up as one file.
+            if (char.IsHighSurrogate(c) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1]))
+            {
+                i++;
+                continue;
+            }
+
+            if (char.IsSurrogate(c))
+            {
+                return "it is not valid UTF-16 (an unpaired surrogate)";
+            }
+
+            // Bidirectional overrides and other invisible marks make a name look like another one.
+            var category = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c);
+            if (category is System.Globalization.UnicodeCategory.Format
+                or System.Globalization.UnicodeCategory.LineSeparator
+                or System.Globalization.UnicodeCategory.ParagraphSeparator)
+            {
+                return "it holds an invisible or bidirectional control character";
             }
         }
 
@@ -90,7 +112,8 @@ internal static class FileNames
         var text = new System.Text.StringBuilder(Math.Min(name.Length, 80));
         foreach (char c in name.Length > 80 ? name[..80] : name)
         {
-            text.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
+            bool invisible = char.IsControl(c) || char.IsSurrogate(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format;
+            text.Append(invisible ? $"\\u{(int)c:x4}" : c.ToString());
         }
 
         return text.ToString();

@@ -17,4 +17,7 @@ public interface IStoredSettings
 
     /// <summary>Writes every value to storage now.</summary>
     void Flush();
+
+    /// <summary>Why the last <see cref="Flush"/> did not reach storage, naming the place; null after one that did.</summary>
+    string? SaveProblem { get; }
 }

@@ -38,6 +38,8 @@ public sealed class StoredSettings : IStoredSettings
 
     public string FilePath { get; }
 
+    public string? SaveProblem { get; private set; }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -108,9 +110,9 @@ public sealed class StoredSettings : IStoredSettings
         {
             if (damagedFileProblem is not null)
             {
-                if (File.Exists(FilePath) && !TryMoveAsideDamagedFile(damagedFileProblem))
+                if (Path.Exists(FilePath) && !TryMoveAsideDamagedFile(damagedFileProblem))
                 {
-                    EngineLog.Error($"Stored settings were not saved: the unreadable file {FilePath} is still in the way and is kept.");
+                    Fail($"Stored settings were not saved: the unreadable file {FilePath} is still in the way and is kept.");
                     return;
                 }
 
@@ -121,7 +123,7 @@ public sealed class StoredSettings : IStoredSettings
             if (contents.Length > MaxFileBytes)
             {
                 // Writing it would make the next start treat the whole store as damaged.
-                EngineLog.Error($"Stored settings were not saved: they need {contents.Length} bytes, over the limit of {MaxFileBytes}. The previous file is unchanged.");
+                Fail($"Stored settings were not saved: they need {contents.Length} bytes, over the limit of {MaxFileBytes}. The previous file is unchanged.");
                 return;
             }
 
@@ -134,12 +136,19 @@ public sealed class StoredSettings : IStoredSettings
                 }
 
                 AtomicFile.Write(FilePath, contents);
+                SaveProblem = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                EngineLog.Error($"Stored settings could not be saved to {FilePath}: {e.Message} The previous file is unchanged.");
+                Fail($"Stored settings could not be saved to {FilePath}: {e.Message} The previous file is unchanged.");
             }
         }
+    }
+
+    private void Fail(string problem)
+    {
+        SaveProblem = problem;
+        EngineLog.Error(problem);
     }
 
     private static void RequireStorableKey(string key)
@@ -163,7 +172,9 @@ public sealed class StoredSettings : IStoredSettings
         strings.Clear();
         if (!TryMoveAsideDamagedFile(problem))
         {
+            // Known now, not only at the first save: nothing can be saved while the file is in the way.
             damagedFileProblem = problem;
+            SaveProblem = $"the unreadable file {FilePath} could not be moved aside, so nothing is saved over it";
         }
     }
 
@@ -172,26 +183,15 @@ public sealed class StoredSettings : IStoredSettings
     {
         try
         {
-            if (!File.Exists(FilePath))
-            {
-                return null;
-            }
-
-            long length = new FileInfo(FilePath).Length;
-            if (length > MaxFileBytes)
-            {
-                return $"it is {length} bytes, over the limit of {MaxFileBytes}";
-            }
-
-            byte[] bytes = File.ReadAllBytes(FilePath);
-            if (bytes.Length > MaxFileBytes)
-            {
-                return $"it is {bytes.Length} bytes, over the limit of {MaxFileBytes}";
-            }
-
-            return SettingsFileFormat.TryRead(bytes, ints, strings);
+            byte[]? bytes = RegularFile.ReadAll(FilePath, MaxFileBytes);
+            return bytes is null ? null : SettingsFileFormat.TryRead(bytes, ints, strings);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
+        {
+            // Already phrased as what is wrong with the file.
+            return e.Message;
+        }
+        catch (UnauthorizedAccessException e)
         {
             return "it could not be read: " + e.Message;
         }

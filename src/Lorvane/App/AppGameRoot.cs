@@ -26,6 +26,8 @@ public sealed class AppGameRoot : Behaviour, ILifecycleListener
 
     private static AppGameRoot? instance;
 
+    private readonly ProblemNotices notices = new();
+
     public InputCamera? TheUICamera;
     public bool ShowLorvane;
     public float _busyTimer;
@@ -80,10 +82,12 @@ public sealed class AppGameRoot : Behaviour, ILifecycleListener
         CurLayer = RESET;
         CommonSetting.Instance.LaunchCount += 1;
         HomePage.Instance.Show(true);
+        notices.CheckAtStart();
     }
 
     protected override void Update()
     {
+        notices.CheckEachFrame();
         if (_busyTimer > 0f)
         {
             _busyTimer -= Engine.Current.Time.DeltaTime;

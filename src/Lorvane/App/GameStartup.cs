@@ -39,5 +39,6 @@ public static class GameStartup
         CommonSetting.ResetInstance();
         Pop.PopList = null;
         GamePage.IsGamePageShow = false;
+        Notice.Forget();
     }
 }

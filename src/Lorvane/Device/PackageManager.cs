@@ -27,6 +27,7 @@ public static class PackageManager
         if (link is null)
         {
             Debugger.Error("The support mail was not opened: {0}.", problem);
+            Notice.Show(ProblemNotices.LinkFailedText);
             return false;
         }
 

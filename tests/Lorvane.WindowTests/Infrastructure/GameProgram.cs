@@ -10,12 +10,16 @@ public static class GameProgram
 
     public const string AppName = "Lorvane";
 
-    public static ProgramProcess Start(XDisplay display) =>
-        ProgramProcess.Start(display, new ProgramLaunch(
-            ProgramProcess.BuiltProgramPath(Path.Combine("src", "Lorvane.Desktop"), "Lorvane.dll"),
-            [],
-            Title,
-            AppName));
+    /// <param name="prepareDataFolder">Given the path of the data folder (not made yet) before the program starts.</param>
+    public static ProgramProcess Start(XDisplay display, Action<string>? prepareDataFolder = null) =>
+        ProgramProcess.Start(
+            display,
+            new ProgramLaunch(
+                ProgramProcess.BuiltProgramPath(Path.Combine("src", "Lorvane.Desktop"), "Lorvane.dll"),
+                [],
+                Title,
+                AppName),
+            prepareDataFolder);
 
     extension(ProgramProcess game)
     {

@@ -62,7 +62,8 @@ public sealed class ProgramProcess : IDisposable
     public int ExitCode => process.ExitCode;
 
     /// <summary>Starts the program and waits for its window and its first frame.</summary>
-    public static ProgramProcess Start(XDisplay display, ProgramLaunch launch)
+    /// <param name="prepareDataFolder">Given the path of the program's data folder (not made yet) before the program starts.</param>
+    public static ProgramProcess Start(XDisplay display, ProgramLaunch launch, Action<string>? prepareDataFolder = null)
     {
         if (!File.Exists(launch.ProgramPath))
         {
@@ -71,6 +72,12 @@ public sealed class ProgramProcess : IDisposable
 
         string home = Path.Combine(Path.GetTempPath(), "lorvane-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(home);
+        if (prepareDataFolder is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(home, "data"));
+            prepareDataFolder(Path.Combine(home, "data", launch.AppName));
+        }
+
         var environment = new Dictionary<string, string>
         {
             ["DISPLAY"] = display.Name,

@@ -10,7 +10,7 @@ public sealed class DataFolderKeepsFilesInsideTests : IDisposable
 
     public DataFolderKeepsFilesInsideTests()
     {
-        data = new DataFolder(outer["data"]);
+        data = new DataFolder(outer["data"], ["settings.json"]);
     }
 
     public void Dispose() => outer.Dispose();
@@ -44,6 +44,15 @@ public sealed class DataFolderKeepsFilesInsideTests : IDisposable
         "trailing ",
         " leading",
         new string('a', 201),
+        "settings.json",
+        "Settings.JSON",
+        "settings.json.tmp",
+        "settings.json.corrupt-20250102T030405Z",
+        "invoice\u202etxt.exe",
+        "zero\u200bwidth",
+        "isolate\u2067d",
+        "line\u2028separator",
+        "\ufeffmarked",
     };
 
     [Theory]
@@ -76,6 +85,8 @@ public sealed class DataFolderKeepsFilesInsideTests : IDisposable
     [InlineData("cache.v2.bin")]
     [InlineData(".hidden")]
     [InlineData("Spielst\u00e4nde")]
+    [InlineData("card\ud83c\udca1")]
+    [InlineData("old-settings.json")]
     public void APlainNameIsAFileDirectlyInTheFolder(string name)
     {
         data.WriteAllText(name, "kept");
@@ -105,6 +116,73 @@ public sealed class DataFolderKeepsFilesInsideTests : IDisposable
         data.Delete("MoreGameAB");
         data.Delete("MoreGameAB");
         Assert.Null(data.ReadAllBytes("MoreGameAB"));
+    }
+
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a link to the zero device")]
+    [InlineData("a folder")]
+    public void AFileThatIsNotAnOrdinaryFileIsRefusedWithoutWaitingOrReadingForEver(string kind)
+    {
+        string path = data.PathOf("MoreGameAB");
+        switch (kind)
+        {
+            case "a named pipe":
+                Lorvane.Tests.App.StartsOnWhateverTheDataFolderHoldsTests.Run("mkfifo", path);
+                break;
+            case "a link to the zero device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        using (Lorvane.Tests.App.PipeGuard.For(kind == "a named pipe" ? path : null))
+        {
+            var refused = Assert.ThrowsAny<IOException>(() => data.ReadAllBytes("MoreGameAB"));
+            Assert.Contains("not an ordinary file", refused.Message, StringComparison.Ordinal);
+        }
+
+        if (kind == "a folder")
+        {
+            // A folder is never replaced by a file.
+            Assert.ThrowsAny<IOException>(() => data.WriteAllBytes("MoreGameAB", [7]));
+            Assert.True(Directory.Exists(path));
+            return;
+        }
+
+        // Writing replaces the odd entry with an ordinary file; nothing outside the folder is touched.
+        data.WriteAllBytes("MoreGameAB", [7]);
+        Assert.Equal([7], data.ReadAllBytes("MoreGameAB"));
+    }
+
+    // Built here from code units: a lone surrogate does not survive the test runner's own handling of strings.
+    [Theory]
+    [InlineData("half", 0xD800, "pair")]
+    [InlineData("", 0xDC00, "first")]
+    [InlineData("last", 0xD83C, "")]
+    public void ANameThatIsNotValidUtf16IsRefused(string before, int unit, string after)
+    {
+        string name = before + (char)unit + after;
+
+        Assert.ThrowsAny<ArgumentException>(() => data.PathOf(name));
+        Assert.ThrowsAny<ArgumentException>(() => data.WriteAllText(name, "x"));
+        Assert.Empty(Directory.GetFileSystemEntries(data.Root));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeIsReportedInsteadOfStoppingTheProgram()
+    {
+        File.WriteAllText(outer["taken"], "the player's file");
+
+        var blocked = new DataFolder(outer["taken"]);
+
+        Assert.Contains(outer["taken"], blocked.Problem, StringComparison.Ordinal);
+        Assert.Null(blocked.ReadAllBytes("MoreGameAB"));
+        Assert.ThrowsAny<IOException>(() => blocked.WriteAllText("MoreGameAB", "x"));
+        Assert.Equal("the player's file", File.ReadAllText(outer["taken"]));
+        Assert.Null(data.Problem);
     }
 
     [Fact]

@@ -19,6 +19,19 @@ public sealed class UrlLauncherSchemeTests
     [InlineData("http:///no-host", null)]
     [InlineData("https://example.com/a b", null)]
     [InlineData("mailto:help@example.com?subject=Lorvane Support", null)]
+    [InlineData("mailto:help@example.com", "mailto:help@example.com")]
+    [InlineData("mailto:help@example.com?body=line%0Aline&SUBJECT=Hi", "mailto:help@example.com?body=line%0Aline&SUBJECT=Hi")]
+    [InlineData("mailto:a@b.c?attach=/etc/passwd", null)]
+    [InlineData("mailto:a@b.c?subject=x&body=y&attach=/etc/passwd", null)]
+    [InlineData("mailto:a@b.c?%61ttach=/etc/passwd", null)]
+    [InlineData("mailto:a@b.c?attachment=file:///etc/passwd", null)]
+    [InlineData("mailto:a@b.c?cc=other@example.com", null)]
+    [InlineData("mailto:a@b.c?subject=x&subject=y", null)]
+    [InlineData("mailto:a@b.c?subject", null)]
+    [InlineData("mailto:a@b.c,other@example.com?subject=x", null)]
+    [InlineData("mailto:a@b.c%2Cother@example.com", null)]
+    [InlineData("mailto:?to=a@b.c", null)]
+    [InlineData("mailto:a@b.c?body=x#fragment", null)]
     [InlineData(" https://example.com/", null)]
     [InlineData("https://example.com/\n", null)]
     [InlineData("https://example.com/\t", null)]
@@ -65,6 +78,25 @@ public sealed class UrlLauncherSchemeTests
     }
 
     [Fact]
+    public void EveryLinkThatWasNotOpenedIsQueuedForThePlayerIncludingOnesThatFailLater()
+    {
+        var system = new RecordingUrlOpener { FailLaterWith = "no mail program" };
+        var launcher = new UrlLauncher(system);
+        using var log = new LogCapture();
+
+        Assert.False(launcher.TryTakeFailure(out _));
+        Assert.True(launcher.Open("mailto:help@example.com?subject=Hi&body="));
+        Assert.False(launcher.Open("mailto:help@example.com?attach=/etc/passwd"));
+
+        Assert.True(launcher.TryTakeFailure(out string? later));
+        Assert.Equal("no mail program", later);
+        Assert.True(launcher.TryTakeFailure(out string? refused));
+        Assert.Contains("attach", refused, StringComparison.Ordinal);
+        Assert.False(launcher.TryTakeFailure(out _));
+        Assert.Contains(log.Errors, e => e.Message.Contains("no mail program", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AFailingMappingOrSystemIsLoggedAndReportedAsNotOpened()
     {
         using var log = new LogCapture();
@@ -82,9 +114,10 @@ public sealed class UrlLauncherSchemeTests
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("market://details?id=com.example.game")]
+    [InlineData("mailto:help@example.com?attach=/etc/passwd")]
     public void TheSystemOpenerRefusesOtherSchemesEvenWhenCalledDirectly(string url)
     {
-        Assert.Throws<ArgumentException>(() => new SystemUrlOpener().Open(new Uri(url)));
+        Assert.Throws<ArgumentException>(() => new SystemUrlOpener().Open(new Uri(url), _ => { }));
     }
 
     private static Uri? MapToWeb(Uri uri) => uri.Scheme switch
@@ -98,6 +131,6 @@ public sealed class UrlLauncherSchemeTests
 
     private sealed class FailingOpener : IUrlOpener
     {
-        public void Open(Uri uri) => throw new System.ComponentModel.Win32Exception("no browser");
+        public void Open(Uri uri, Action<string> failedLater) => throw new System.ComponentModel.Win32Exception("no browser");
     }
 }
