@@ -25,6 +25,8 @@ public sealed class GameOverPop : Pop
         base.Initialize();
         if (first)
         {
+            // Built closed: it opens through Show(true).
+            Owner.SetActive(false);
             Show();
         }
     }

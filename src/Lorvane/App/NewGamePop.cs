@@ -27,6 +27,9 @@ public sealed class NewGamePop : Pop
             return;
         }
 
+        // Built closed: it opens through Show.
+        Owner.SetActive(false);
+
         var bg = Extension.AddSpriteWidget(Owner, "bg", "PauseScreen", "bg_bggameover", 1, Vector2.Zero);
         bg.StretchOver(PanelTemplates.ScreenPanel);
         var b = bg.Owner;

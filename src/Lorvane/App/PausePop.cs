@@ -39,6 +39,9 @@ public sealed class PausePop : Pop
             return;
         }
 
+        // Built closed: it opens through Show.
+        Owner.SetActive(false);
+
         float h = AppConfig.CalcWidth;
         var bg = Extension.AddSpriteWidget(Owner, "bg", "PauseScreen", "bg_bggameover", 1, Vector2.Zero);
         bg.Size = new Vector2(UiRoot.DesignWidth, h);

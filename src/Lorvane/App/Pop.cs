@@ -132,6 +132,13 @@ public abstract class Pop : Behaviour
         }
     }
 
+    /// <summary>A new run of the application starts with no popup open and no press of the back key taken.</summary>
+    public static void ForgetOpenPopups()
+    {
+        PopList = null;
+        backClosedFrame = -1;
+    }
+
     /// <summary>A popup has already taken this frame's press of the back key.</summary>
     public static bool BackKeyTakenThisFrame => backClosedFrame == Engine.Current.Time.FrameCount;
 

@@ -23,6 +23,9 @@ public sealed class PromptOnlyKingCanMovePop : Pop
             return;
         }
 
+        // Built closed: it opens through Show.
+        Owner.SetActive(false);
+
         // This veil is not stretched: it covers the design frame only.
         var veil = Extension.AddSpriteWidget(Owner, "bgMask", "TRoot", "white10_10", 0, Vector2.Zero, AppConfig.MaskSpriteBorder, new Vector2(Platform.Widgets.UiRoot.DesignWidth, AppConfig.CalcWidth));
         veil.Color = AppConfig.MaskColor;
