@@ -10,15 +10,21 @@ public static class GameProgram
 
     public const string AppName = "Lorvane";
 
-    public static ProgramProcess Start(XDisplay display) =>
-        ProgramProcess.Start(display, new ProgramLaunch(
-            ProgramProcess.BuiltProgramPath(Path.Combine("src", "Lorvane.Desktop"), "Lorvane.dll"),
-            [],
-            Title,
-            AppName));
+    /// <summary>Starts the program; given an earlier run's HOME, on that run's records, as a player starting it again.</summary>
+    public static ProgramProcess Start(XDisplay display, string? home = null) =>
+        ProgramProcess.Start(
+            display,
+            new ProgramLaunch(ProgramProcess.BuiltProgramPath(Path.Combine("src", "Lorvane.Desktop"), "Lorvane.dll"), [], Title, AppName),
+            home);
 
     extension(ProgramProcess game)
     {
+        /// <summary>The game record as the game stored it (unsealed and read back), or null when none is stored.</summary>
+        public GameData? StoredGameData =>
+            game.StoredString(GameData.StoredKey) is { } sealedText
+                ? SerializerHelper.Deserialize<GameData>(Security.Decrypt(sealedText))
+                : null;
+
         /// <summary>The settings record as the game stored it (unsealed and read back), or null when none is stored.</summary>
         public CommonSetting? StoredCommonSetting =>
             game.StoredString(CommonSetting.StoredKey) is { } sealedText
