@@ -23,18 +23,27 @@ public sealed partial class GamePage
             slots.Add(new List<PokerCardOptions>());
         }
 
-        for (int i = 0; i < WashCardsList.Count; i++)
-        {
-            slots[0].Add(Saved(WashCardsList[i], i, StockColumn, true));
-        }
-
         // Landing first: a card's resting place, face and depth are set when its movement ends.
+        FinishMovements(WashCardsList);
         for (int c = 0; c < DealCardsTotalList.Count && c < ColumnCount; c++)
         {
             FinishMovements(DealCardsTotalList[c]);
         }
 
         FinishMovements(CollectCardList);
+        for (int i = 0; i < WashCardsList.Count; i++)
+        {
+            var saved = Saved(WashCardsList[i], i, StockColumn, true);
+
+            // Stock cards rest on the stock's row. One that hiding the page stopped on its way back (an undone deal)
+            // is stored in its pile instead of in the middle of the table.
+            if (saved.CardPosition.Y != dealPosition.Y)
+            {
+                saved.CardPosition = new Vector3(dealPosition.X - (StockPileStep * (i / ColumnCount)), dealPosition.Y, 0f);
+            }
+
+            slots[0].Add(saved);
+        }
         for (int c = 0; c < DealCardsTotalList.Count && c < ColumnCount; c++)
         {
             var column = DealCardsTotalList[c];

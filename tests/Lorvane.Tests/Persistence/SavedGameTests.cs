@@ -56,7 +56,7 @@ public sealed class SavedGameTests : IDisposable
     }
 
     [Fact]
-    public void Saving_waits_for_running_movements_and_turns_up_a_bottom_card_whose_turn_was_cut_short()
+    public void Saving_waits_for_running_movements_and_mends_a_turn_or_a_flight_that_was_cut_short()
     {
         game.Host.Step();
         var page = SavedTableFixture.DealAndArrange(game.Host);
@@ -66,9 +66,18 @@ public sealed class SavedGameTests : IDisposable
         moving.MoveTo(target, 0.5f, 0f);
         var uncovered = page.DealCardsTotalList[6][^1];
         uncovered.IsBack = true;
+        var flying = page.WashCardsList[^1];
+        var pile = flying.LocalPosition;
+        flying.SetTargetAndCurrentPositionSame(new System.Numerics.Vector3(-100f, -50f, 0f));
+        flying.MoveTo(pile, 0.5f, 0f);
+        var stopped = page.WashCardsList[12];
+        stopped.SetTargetAndCurrentPositionSame(new System.Numerics.Vector3(30f, 10f, 0f));
         game.Host.Step();
 
         page.SaveGameData();
+
+        Assert.Equal(pile, GameData.Instance.PokerCardOptionsLists[0][^1].CardPosition);
+        Assert.Equal(new System.Numerics.Vector3(271f, 163f, 0f), GameData.Instance.PokerCardOptionsLists[0][12].CardPosition);
 
         var column4 = GameData.Instance.PokerCardOptionsLists[5];
         Assert.Equal(target, column4[^1].CardPosition);
