@@ -52,6 +52,8 @@ public static class SaveBench
         int stored = Engine.Current.Settings.GetString(GameData.StoredKey).Length;
         var restores = Time(Restores, () =>
         {
+            // A continued game restores onto a new page, whose undo list is empty, so it takes the record's.
+            page.StepActions = new List<StepAction>();
             page.RestoreGameData();
             page.RefreshAllColumnMask();
             page.RefreshColumnSite(true);
@@ -63,7 +65,7 @@ public static class SaveBench
             cards += column.Count;
         }
 
-        return new SaveRestoreResult(cards, page.StepActions.Count, stored, saves, restores);
+        return new SaveRestoreResult(cards, GameData.Instance.stepActions.Count, stored, saves, restores);
     }
 
     private static TimedSamples Time(int count, Action once)
