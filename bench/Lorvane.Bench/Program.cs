@@ -27,6 +27,7 @@ Console.Error.WriteLine("bench: play page in HeadlessHost ...");
 var layoutTall = Attempt(() => TableBench.MeasureLayoutPass(800, 480), out string? layoutTallProblem);
 var layoutShort = Attempt(() => TableBench.MeasureLayoutPass(1280, 720), out string? layoutShortProblem);
 var deals = Attempt(TableBench.MeasureDeals, out string? dealsProblem);
+var saved = Attempt(SaveBench.Measure, out string? savedProblem);
 
 DesktopComparison? desktop = null;
 string? desktopProblem = "skipped (--skip-desktop)";
@@ -75,6 +76,15 @@ if (deals is not null)
 else
 {
     table.Add("Opening deal", "n/a: " + dealsProblem);
+}
+
+if (saved is not null)
+{
+    AddSaveRows(saved);
+}
+else
+{
+    table.Add("Saved game", "n/a: " + savedProblem);
 }
 
 table.Section("Microbenchmarks: BenchmarkDotNet, ShortRun job, in process (mean ± 99.9 % margin, allocated per operation)");
@@ -154,6 +164,18 @@ void AddDealRows(DealFramesResult r)
         + $"{r.Allocating.DealFramesAllocating} of them allocating, at most {r.Allocating.MostInOneDealFrame} B in one). "
         + $"A frame is Engine.Step(1/60 s) + CollectRenderList. Idle: {r.Idle.Samples} frames after the last deal and a warm-up, "
         + $"{r.Allocating.IdleFramesAllocating} of them allocating, at most {r.Allocating.MostInOneIdleFrame} B in one.");
+}
+
+void AddSaveRows(SaveRestoreResult r)
+{
+    table.Add("Save: SaveGameData + sealed record stored: mean", $"{r.Save.MeanMicros:0} µs", "—");
+    table.Add("Save: p95", $"{r.Save.P95Micros:0} µs", "—");
+    table.Add("Save: bytes allocated", $"{r.Save.BytesPerSample / 1024:0.0} KiB", "—");
+    table.Add("Restore: RestoreGameData + masks and places of the columns: mean", $"{r.Restore.MeanMicros:0} µs", "—");
+    table.Add("Restore: p95", $"{r.Restore.P95Micros:0} µs", "—");
+    table.Add("Restore: bytes allocated", $"{r.Restore.BytesPerSample / 1024:0.0} KiB", "—");
+    table.Note($"Saved game: a landed four-suit deal ({r.Cards} cards) with {r.UndoSteps} undo steps, {r.Save.Samples} saves and {r.Restore.Samples} restores after warm-up "
+        + $"on one thread; the sealed record is {r.StoredChars} characters. Bytes from GC.GetAllocatedBytesForCurrentThread.");
 }
 
 void AddMicroRow(MicroResult r)

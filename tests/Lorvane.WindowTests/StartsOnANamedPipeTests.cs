@@ -15,7 +15,7 @@ public sealed class StartsOnANamedPipeTests(XDisplay display)
     public void Program_opens_its_home_page_when_settings_json_is_a_named_pipe()
     {
         var oneSuit = GameLayout.Art("MenuScreen", "btn_onesuit");
-        using var game = GameProgram.Start(display, folder =>
+        using var game = GameProgram.Start(display, prepareDataFolder: folder =>
         {
             Directory.CreateDirectory(folder);
             Tool.Check("mkfifo", [Path.Combine(folder, "settings.json")]);

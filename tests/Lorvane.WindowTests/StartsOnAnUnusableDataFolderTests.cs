@@ -21,7 +21,7 @@ public sealed class StartsOnAnUnusableDataFolderTests(XDisplay display)
     public void Program_starts_tells_the_player_and_keeps_the_file_that_stands_in_place_of_its_folder()
     {
         var oneSuit = GameLayout.Art("MenuScreen", "btn_onesuit");
-        using var game = GameProgram.Start(display, folder => File.WriteAllText(folder, PlayersFile));
+        using var game = GameProgram.Start(display, prepareDataFolder: folder => File.WriteAllText(folder, PlayersFile));
 
         string seen = string.Empty;
         Assert.True(

@@ -28,7 +28,18 @@ public static class TableArt
                 TableButton(pressed, Icons.Undo, "Undo"));
             yield return new Picture(folder, "btn_hint" + suffix, 58, 58, $"hint button ({state}): light bulb and the word Hint",
                 TableButton(pressed, Icons.Bulb, "Hint"));
+            yield return new Picture(folder, "btn_pause" + suffix, 36, 36, $"pause button of the top bar ({state}): two gold bars; opens the pause dialog",
+                c => ButtonArt.Slab(c, 36, 36, ButtonArt.Green, pressed, 9, (canvas, face, style) => PauseBars(canvas, face.MidX, face.MidY, face.Height * 0.5f, Palette.Gold)));
         }
+    }
+
+    private static void PauseBars(SKCanvas c, float cx, float cy, float s, SKColor color)
+    {
+        using var paint = new SKPaint { Color = color, IsAntialias = true };
+        float bar = s * 0.28f;
+        float gap = s * 0.22f;
+        c.DrawRoundRect(new SKRect(cx - gap - bar, cy - (s / 2f), cx - gap, cy + (s / 2f)), bar * 0.3f, bar * 0.3f, paint);
+        c.DrawRoundRect(new SKRect(cx + gap, cy - (s / 2f), cx + gap + bar, cy + (s / 2f)), bar * 0.3f, bar * 0.3f, paint);
     }
 
     private static void Pictogram(SKCanvas c, int size, Action<SKCanvas, float, float, float, SKColor> icon)

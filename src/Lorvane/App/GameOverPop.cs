@@ -1,9 +1,114 @@
+using System.Numerics;
+using Lorvane.Device;
+using Lorvane.Persistence;
+using Lorvane.Platform.Scene;
+using Lorvane.Presentation;
+using Lorvane.Table;
+
 namespace Lorvane.App;
 
-/// <summary>One of the play page's dialogs; its widgets and buttons are built by the in-game popups work.</summary>
+/// <summary>
+/// No move is left: replay the same deal, start a new game from the home page, or go back to the table and try
+/// undos. The play page stays active behind it.
+/// </summary>
 public sealed class GameOverPop : Pop
 {
     private static GameOverPop? _instance;
 
+    private bool built;
+
     public static GameOverPop Instance => _instance == null ? _instance = Create<GameOverPop>() : _instance!;
+
+    public override void Initialize()
+    {
+        bool first = !IsInitialize;
+        base.Initialize();
+        if (first)
+        {
+            // Built closed: it opens through Show(true).
+            Owner.SetActive(false);
+            Show();
+        }
+    }
+
+    /// <summary>
+    /// Builds the veil, the message and the three choices, each a numbered marker and a word doing the same. Builds
+    /// once; the dialog opens through <see cref="Show(bool)"/>.
+    /// </summary>
+    public void Show()
+    {
+        if (built)
+        {
+            return;
+        }
+
+        built = true;
+        PanelTemplates.AddScreenMask(Owner, 0, AppConfig.MaskColor);
+        var bg = Extension.AddSpriteWidget(Owner, "bg", "GameOver", "bg_nomoremove", 1, Vector2.Zero).Owner;
+        Choice(bg, "btnReplayTheSameGame", "first", "replay", -17f, 5f, OnReplayRelease);
+        Choice(bg, "btnStartANewGame", "second", "start", -73f, -34f, OnNewAGameRelease);
+        Choice(bg, "btnContinueAndTryUndos", "third", "continue", -128f, 12f, OnContinueRelease);
+    }
+
+    public override void Show(bool autoClose = true)
+    {
+        base.Show(autoClose);
+        GameData.Instance.IsContinue = false;
+        PlayOneShot("lost");
+    }
+
+    /// <summary>Back to the table to try undos.</summary>
+    public void OnContinueRelease(SceneObject? go)
+    {
+        if (GamePage.Exists)
+        {
+            GamePage.Instance.SetActive();
+        }
+
+        Close();
+    }
+
+    /// <summary>The same deal again on the same page: a game played, the streak lost.</summary>
+    public void OnReplayRelease(SceneObject go)
+    {
+        Close();
+        PlayerData.Instance.AddPlayCount();
+        GamePage.IsGamePageShow = false;
+        PlayerData.Instance.ResetWinStreak();
+        GameData.Instance.IsContinue = false;
+        GameData.Instance.IsRestart = true;
+        BackKeyManager.Instance?.UnRegister(GamePage.BackKey);
+        GamePage.Instance.Show(true);
+    }
+
+    /// <summary>The streak is lost and the player picks the next mode on the home page.</summary>
+    public void OnNewAGameRelease(SceneObject go)
+    {
+        PlayerData.Instance.ResetWinStreak();
+        GamePage.IsGamePageShow = false;
+        Close();
+        BackKeyManager.Instance?.UnRegister(GamePage.BackKey);
+        if (GamePage.Exists)
+        {
+            SceneObject.Destroy(GamePage.Instance.Owner);
+        }
+
+        HomePage.Instance.Show(true);
+    }
+
+    protected override void Update()
+    {
+        bool back = BackKeyIsForThisPopup();
+        base.Update();
+        if (back)
+        {
+            OnContinueRelease(null);
+        }
+    }
+
+    private void Choice(SceneObject bg, string name, string marker, string word, float y, float wordX, Action<SceneObject> onRelease)
+    {
+        PanelTemplates.AddButton(bg, name + "Front", ResourceLoader.GetSpriteByName("GameOver", marker), 2, new Vector2(-194f, y), onRelease, AppConfig.PressColor);
+        PanelTemplates.AddButton(bg, name, ResourceLoader.GetSpriteByName("GameOver", word), 2, new Vector2(wordX, y - 2f), onRelease, default, ResourceLoader.GetSpriteByName("GameOver", word + "_on"));
+    }
 }

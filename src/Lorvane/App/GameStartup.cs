@@ -37,7 +37,7 @@ public static class GameStartup
         GameData.ResetInstance();
         PlayerData.ResetInstance();
         CommonSetting.ResetInstance();
-        Pop.PopList = null;
+        Pop.ForgetOpenPopups();
         GamePage.IsGamePageShow = false;
         Notice.Forget();
     }

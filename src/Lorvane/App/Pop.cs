@@ -22,6 +22,9 @@ public abstract class Pop : Behaviour
     private static int backClosedFrame = -1;
 
     public bool IsInitialize;
+
+    // The press of the back key that opened a popup (the play page's pause) must not also close it.
+    private int shownFrame = -1;
     public Panel? Panel;
     public bool _autoClose = true;
 
@@ -88,6 +91,7 @@ public abstract class Pop : Behaviour
         }
 
         PopList.Add(this);
+        shownFrame = Engine.Current.Time.FrameCount;
         Owner.SetActive(true);
         var root = AppGameRoot.Instance;
         if (root is not null)
@@ -121,13 +125,29 @@ public abstract class Pop : Behaviour
 
     protected override void Update()
     {
-        int frame = Engine.Current.Time.FrameCount;
-        if (Engine.Current.Input.GetKeyDown(Key.Back) && backClosedFrame != frame &&
-            AppGameRoot.Instance is { } root && ReferenceEquals(root.CurPop, this))
+        if (BackKeyIsForThisPopup())
         {
-            backClosedFrame = frame;
+            backClosedFrame = Engine.Current.Time.FrameCount;
             Close();
         }
+    }
+
+    /// <summary>A new run of the application starts with no popup open and no press of the back key taken.</summary>
+    public static void ForgetOpenPopups()
+    {
+        PopList = null;
+        backClosedFrame = -1;
+    }
+
+    /// <summary>A popup has already taken this frame's press of the back key.</summary>
+    public static bool BackKeyTakenThisFrame => backClosedFrame == Engine.Current.Time.FrameCount;
+
+    /// <summary>The back key went down this frame, this popup is on top, and no popup has taken the press yet.</summary>
+    protected bool BackKeyIsForThisPopup()
+    {
+        int frame = Engine.Current.Time.FrameCount;
+        return Engine.Current.Input.GetKeyDown(Key.Back) && backClosedFrame != frame && shownFrame != frame &&
+            AppGameRoot.Instance is { } root && ReferenceEquals(root.CurPop, this);
     }
 
     protected void PlayOneShot(string soundname) => AppGameRoot.Instance?.PlayOneShot(soundname);

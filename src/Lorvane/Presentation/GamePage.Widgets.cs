@@ -23,6 +23,9 @@ public sealed partial class GamePage
     private const float UndoRow = 205f;
     private const float HintRow = 139f;
 
+    // Right of the clock and clear of the stock, on the row of the top bar's pictograms.
+    private const float PauseX = 185f;
+
     // Outlines stand a little above the card that will cover them.
     private const float ColumnOutlineRise = 4f;
     private const float PileOutlineRise = 5f;
@@ -73,6 +76,11 @@ public sealed partial class GamePage
         undo.OnRelease = OnPopStepRelease;
         btnHint = TableButton(bg.Owner, "btnHint", new Vector2(-355f, Row(h, HintRow)), "btn_hint", "btn_hint_on", 2);
         btnHint.OnRelease = OnHintRelease;
+
+        // A window has no back button of its own: this stands in for it (Escape does the same).
+        btnPause = Extension.AddGameObejct(bg.Owner, "btnPause").AddComponent<ButtonElement>();
+        btnPause.Initialize(2, new Vector2(PauseX, Row(h, IconRow)), ResourceLoader.GetSpriteByName("GameScreen", "btn_pause"), ResourceLoader.GetSpriteByName("GameScreen", "btn_pause_on"));
+        btnPause.OnRelease = OnPauseRelease;
 
         GameContainerGo = Extension.AddGameObejct(middle.Owner, "gameContainerGo");
         TableButton(GameContainerGo, "btnResetBackCards", dealPosition + new Vector2(0f, PileOutlineRise), "bg_card", null, 1);

@@ -37,9 +37,7 @@ public sealed partial class GamePage
         var data = GameData.Instance;
         if (data.IsContinue)
         {
-            RestoreGameData();
-            RefreshAllColumnMask();
-            RefreshColumnSite(true);
+            ContinueOrDealAfresh();
         }
         else
         {

@@ -67,9 +67,10 @@ public sealed partial class GamePage
         return false;
     }
 
-    /// <summary>Opens the pause popup. It comes with the in-game popups; until then the back key pauses nothing.</summary>
+    /// <summary>Opens the pause popup; the page is deactivated behind it, so the clock stands still.</summary>
     public override void OnPauseRelease(SceneObject go)
     {
+        PausePop.Instance.Show(true);
     }
 
     /// <summary>Every frame while the page is active: the undo cool-down, the opening deal and the clock.</summary>
@@ -128,12 +129,16 @@ public sealed partial class GamePage
     }
 
     /// <summary>
-    /// Waits on game time, then shows the win popup. The popup comes with the in-game popups; until then the wait
-    /// ends without one.
+    /// Waits on game time, then shows the win popup. The routine belongs to the page: hidden or destroyed first,
+    /// the page never shows it.
     /// </summary>
     public IEnumerator Wait(float waitTime)
     {
         yield return new WaitSeconds(waitTime);
+        if (ReferenceEquals(_instance, this) && Owner.ActiveInHierarchy)
+        {
+            WinPop.Instance.Show(true);
+        }
     }
 
     private void EnsureRunIndexEntries()

@@ -43,7 +43,7 @@ public sealed partial class GamePage : BaseGamePage
     public Vector2 collectPosition = new(352f, 163f);
     public ButtonElement? btnHint;
 
-    /// <summary>Never built: the pause popup opens from the back key.</summary>
+    /// <summary>The top bar's pause button: the window's stand-in for a phone's back button.</summary>
     public ButtonElement? btnPause;
 
     /// <summary>The top card of column 0; column c stands 78.5 × c to its right.</summary>

@@ -87,8 +87,10 @@ public class HomePageLayoutTests
     [Fact]
     public void A_saved_game_moves_the_mode_buttons_up_and_shows_continue_which_opens_the_play_page()
     {
+        // A game in play when the program quits is saved as continuable.
         using var first = HomeHost.Start();
-        GameData.Instance.IsContinue = true;
+        first.Tap("btnMode1");
+        Assert.True(first.RunUntil(() => GameData.Instance.state == GameState.Playing), "the opening deal never landed");
         using var host = HomeHost.Restarted(first);
 
         Assert.Equal(

@@ -232,13 +232,17 @@ public class NewDealTests
     {
         using var host = GameHost.Start();
         using var log = new Lorvane.Platform.Diagnostics.LogCapture();
-        GameData.Instance.state = GameState.Playing;
+        TableHost.NewGame(1);
+        TableHost.LandDeal(host);
+        GamePage.Instance.Show(false);
         GameData.Instance.IsContinue = true;
         var page = GamePage.Instance;
         page.Show(true);
+        Assert.False(GamePage.IsMaskRaised(page.maskForDealCard));
         host.Seconds(5f);
 
-        Assert.Empty(page.WashCardsList);
+        Assert.Equal(50, page.WashCardsList.Count);
+        Assert.Equal(54, page.DealCardsTotalList.Sum(c => c.Count));
         Assert.False(GamePage.IsMaskRaised(page.maskForDealCard));
         Assert.Equal(GameState.Playing, GameData.Instance.state);
         Assert.Empty(log.Errors);

@@ -10,19 +10,23 @@ public static class GameProgram
 
     public const string AppName = "Lorvane";
 
+    /// <summary>Starts the program; given an earlier run's HOME, on that run's records, as a player starting it again.</summary>
     /// <param name="prepareDataFolder">Given the path of the data folder (not made yet) before the program starts.</param>
-    public static ProgramProcess Start(XDisplay display, Action<string>? prepareDataFolder = null) =>
+    public static ProgramProcess Start(XDisplay display, string? home = null, Action<string>? prepareDataFolder = null) =>
         ProgramProcess.Start(
             display,
-            new ProgramLaunch(
-                ProgramProcess.BuiltProgramPath(Path.Combine("src", "Lorvane.Desktop"), "Lorvane.dll"),
-                [],
-                Title,
-                AppName),
+            new ProgramLaunch(ProgramProcess.BuiltProgramPath(Path.Combine("src", "Lorvane.Desktop"), "Lorvane.dll"), [], Title, AppName),
+            home,
             prepareDataFolder);
 
     extension(ProgramProcess game)
     {
+        /// <summary>The game record as the game stored it (unsealed and read back), or null when none is stored.</summary>
+        public GameData? StoredGameData =>
+            game.StoredString(GameData.StoredKey) is { } sealedText
+                ? SerializerHelper.Deserialize<GameData>(Security.Decrypt(sealedText))
+                : null;
+
         /// <summary>The settings record as the game stored it (unsealed and read back), or null when none is stored.</summary>
         public CommonSetting? StoredCommonSetting =>
             game.StoredString(CommonSetting.StoredKey) is { } sealedText

@@ -25,13 +25,15 @@ public sealed class ProgramProcess : IDisposable
     private readonly Process process;
     private readonly StringBuilder log = new();
     private readonly string home;
+    private readonly bool ownsHome;
 
-    private ProgramProcess(XDisplay display, ProgramLaunch launch, Process process, string home)
+    private ProgramProcess(XDisplay display, ProgramLaunch launch, Process process, string home, bool ownsHome)
     {
         this.display = display;
         this.launch = launch;
         this.process = process;
         this.home = home;
+        this.ownsHome = ownsHome;
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) => Append(e.Data);
         process.BeginOutputReadLine();
@@ -42,6 +44,9 @@ public sealed class ProgramProcess : IDisposable
     public string Window { get; private set; } = string.Empty;
 
     public int ProcessId => process.Id;
+
+    /// <summary>The temporary HOME the program runs in; another run may be started on it.</summary>
+    public string Home => home;
 
     /// <summary>The program's data folder inside the temporary XDG_DATA_HOME.</summary>
     public string DataFolder => Path.Combine(home, "data", launch.AppName);
@@ -61,16 +66,19 @@ public sealed class ProgramProcess : IDisposable
 
     public int ExitCode => process.ExitCode;
 
-    /// <summary>Starts the program and waits for its window and its first frame.</summary>
+    /// <summary>
+    /// Starts the program and waits for its window and its first frame: in a new temporary HOME, or in the HOME of an
+    /// earlier run (which then stays for the run that made it to remove).
+    /// </summary>
     /// <param name="prepareDataFolder">Given the path of the program's data folder (not made yet) before the program starts.</param>
-    public static ProgramProcess Start(XDisplay display, ProgramLaunch launch, Action<string>? prepareDataFolder = null)
+    public static ProgramProcess Start(XDisplay display, ProgramLaunch launch, string? existingHome = null, Action<string>? prepareDataFolder = null)
     {
         if (!File.Exists(launch.ProgramPath))
         {
             throw new FileNotFoundException("The program is not built where the window tests expect it; build the window-test project.", launch.ProgramPath);
         }
 
-        string home = Path.Combine(Path.GetTempPath(), "lorvane-window-" + Guid.NewGuid().ToString("N"));
+        string home = existingHome ?? Path.Combine(Path.GetTempPath(), "lorvane-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(home);
         if (prepareDataFolder is not null)
         {
@@ -90,7 +98,7 @@ public sealed class ProgramProcess : IDisposable
         };
         string dotnet = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
         var start = Tool.StartInfo("setsid", [dotnet, launch.ProgramPath, .. launch.Arguments], environment);
-        var program = new ProgramProcess(display, launch, Process.Start(start)!, home);
+        var program = new ProgramProcess(display, launch, Process.Start(start)!, home, existingHome is null);
         try
         {
             program.WaitForWindow();
@@ -169,7 +177,7 @@ public sealed class ProgramProcess : IDisposable
     {
         Tool.EndGroup(process);
         process.Dispose();
-        for (int attempt = 0; attempt < 3 && Directory.Exists(home); attempt++)
+        for (int attempt = 0; ownsHome && attempt < 3 && Directory.Exists(home); attempt++)
         {
             try
             {
