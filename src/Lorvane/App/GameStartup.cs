@@ -30,6 +30,7 @@ public static class GameStartup
 
         new SceneObject(nameof(ADController)).AddComponent<ADController>();
         new SceneObject(nameof(VungleHelper)).AddComponent<VungleHelper>();
+        new SceneObject(nameof(MoreGameManager)).AddComponent<MoreGameManager>();
     }
 
     /// <summary>
