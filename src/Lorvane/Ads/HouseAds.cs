@@ -33,7 +33,7 @@ public static class HouseAds
             ads.Add(new HouseAdCreative(
                 app.Title,
                 app.Body,
-                ResourceLoader.GetSpriteByName("RecommendGame", app.Picture),
+                RecommendPictures.Get(app.Picture),
                 ResourceLoader.GetSpriteByName("Moregame", app.Icon),
                 StoreLink(app.Package, Referrer)));
         }

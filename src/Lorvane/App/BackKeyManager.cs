@@ -20,6 +20,11 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
         public float TimeScale;
     }
 
+    // One back press is one action: the frame's press goes either to the open code-built popup or to the stack,
+    // decided once from what is on top when the press is first looked at, whichever object looks first.
+    private static int decidedFrame = -1;
+    private static Pop? pressOwner;
+
     public bool BackKeyEnable = true;
     public List<BackKeyDelegate> Stack = new();
     public int identity;
@@ -77,9 +82,22 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
     {
     }
 
+    /// <summary>True when this frame's back press belongs to <paramref name="pop"/>, the popup on top of everything.</summary>
+    public static bool BackPressBelongsTo(Pop pop)
+    {
+        DecidePressOwner();
+        return ReferenceEquals(pressOwner, pop);
+    }
+
     protected override void Update()
     {
         if (!Engine.Current.Input.GetKeyDown(Key.Back) || !BackKeyEnable || Stack.Count == 0)
+        {
+            return;
+        }
+
+        DecidePressOwner();
+        if (pressOwner is not null)
         {
             return;
         }
@@ -97,6 +115,21 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
                 return;
             }
         }
+    }
+
+    private static void DecidePressOwner()
+    {
+        int frame = Engine.Current.Time.FrameCount;
+        if (decidedFrame == frame)
+        {
+            return;
+        }
+
+        decidedFrame = frame;
+        var root = AppGameRoot.Instance;
+
+        // A template-built panel opened over a popup takes the touches ("Default") and its handler is on the stack.
+        pressOwner = root is not null && root.CurLayer == AppGameRoot.POP && root.CurPop is { } top && top.IsActiveAndEnabled ? top : null;
     }
 }
 

@@ -29,6 +29,7 @@ public static class GameStartup
         sound.AddComponent<AudioManager>();
 
         new SceneObject(nameof(ADController)).AddComponent<ADController>();
+        new SceneObject(nameof(AdmobNativeAdManager)).AddComponent<AdmobNativeAdManager>();
         new SceneObject(nameof(VungleHelper)).AddComponent<VungleHelper>();
         new SceneObject(nameof(MoreGameManager)).AddComponent<MoreGameManager>();
     }

@@ -18,9 +18,6 @@ public abstract class Pop : Behaviour
 
     public static List<Pop>? PopList;
 
-    // The back key closes one popup per press: the one below must not see the same press once it is on top.
-    private static int backClosedFrame = -1;
-
     public bool IsInitialize;
     public Panel? Panel;
     public bool _autoClose = true;
@@ -121,11 +118,10 @@ public abstract class Pop : Behaviour
 
     protected override void Update()
     {
-        int frame = Engine.Current.Time.FrameCount;
-        if (Engine.Current.Input.GetKeyDown(Key.Back) && backClosedFrame != frame &&
-            AppGameRoot.Instance is { } root && ReferenceEquals(root.CurPop, this))
+        // The press belongs to the popup that was on top when it was first looked at: the one below does not see
+        // it once it is on top, nor does the back-key stack.
+        if (Engine.Current.Input.GetKeyDown(Key.Back) && BackKeyManager.BackPressBelongsTo(this))
         {
-            backClosedFrame = frame;
             Close();
         }
     }

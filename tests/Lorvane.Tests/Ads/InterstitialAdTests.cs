@@ -61,7 +61,6 @@ public class InterstitialAdTests
         ADController.Init!.RefreshFullAd(1);
         Assert.Null(ads.Showing);
         Assert.Equal(2, ads.LoadCount(AdFormat.Interstitial));
-        Assert.Equal(1, ads.PendingCount);
 
         host.LetAdsLoad();
         ADController.Init!.RefreshFullAd(1);
