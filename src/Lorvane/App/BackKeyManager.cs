@@ -23,6 +23,7 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
     // One back press is one action: the frame's press goes either to the open code-built popup or to the stack,
     // decided once from what is on top when the press is first looked at, whichever object looks first.
     private static int decidedFrame = -1;
+    private static Engine? decidedIn;
     private static Pop? pressOwner;
 
     public bool BackKeyEnable = true;
@@ -119,13 +120,15 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
 
     private static void DecidePressOwner()
     {
-        int frame = Engine.Current.Time.FrameCount;
-        if (decidedFrame == frame)
+        var engine = Engine.Current;
+        int frame = engine.Time.FrameCount;
+        if (decidedFrame == frame && ReferenceEquals(decidedIn, engine))
         {
             return;
         }
 
         decidedFrame = frame;
+        decidedIn = engine;
         var root = AppGameRoot.Instance;
 
         // A template-built panel opened over a popup takes the touches ("Default") and its handler is on the stack.

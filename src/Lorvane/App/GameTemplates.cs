@@ -15,6 +15,7 @@ public static class GameTemplates
         CardTemplate.Register(assets);
         PanelTemplates.Register(assets);
         Ads.PromotionTemplates.Register(assets);
+        Device.ConsoleTemplates.Register(assets);
     }
 
     private static SceneObject Bare<T>(string name, SceneObject? parent)
