@@ -17,7 +17,8 @@ public sealed class HouseAdOverlay : Behaviour
     public const string MarkText = "Ad";
     public const int RenderQueue = 30000;
 
-    private static readonly Color4 MarkColor = new(1f, 0.84f, 0.2f, 1f);
+    private static readonly Color4 MarkColor = new(0.8f, 0.36f, 0.02f, 1f);
+    private static readonly Color4 InkColor = new(0.12f, 0.2f, 0.16f, 1f);
     private static readonly Color4 VeilColor = new(0f, 0f, 0f, 0.8f);
 
     private AdNetwork network = null!;
@@ -92,6 +93,13 @@ public sealed class HouseAdOverlay : Behaviour
             camera.EventMask = ownMask;
         }
 
+        // The back key closes the ad as its close button does, once that has come.
+        if (Engine.Current.Input.GetKeyDown(Input.Key.Back) && CanClose)
+        {
+            Close();
+            return;
+        }
+
         if (closeButton is null || closeButton.ActiveSelf)
         {
             return;
@@ -134,26 +142,36 @@ public sealed class HouseAdOverlay : Behaviour
             AddSprite("frame", frame, 1, Vector2.Zero, new Vector2(frame.DesignWidth, frame.DesignHeight));
         }
 
-        float top = height * 0.5f;
+        // The places of the frame's picture slot, icon, texts and buttons.
         if (ad.Image is { } image)
         {
-            float w = 420f;
-            float h = w * image.PixelHeight / Math.Max(1, image.PixelWidth);
-            var picture = AddSprite(PictureName, image, 2, new Vector2(0f, 40f), new Vector2(w, h));
+            var picture = AddSprite(PictureName, image, 2, new Vector2(0f, 55f), new Vector2(480f, 270f));
             picture.Owner.AddComponent<BoxCollider2D>();
             picture.Owner.AddComponent<EventTrigger>().OnClickList.Add(OpenLink);
-            top = 40f + (h * 0.5f);
         }
 
-        var mark = AddLabel("mark", MarkText, 16, new Vector2(-200f, top - 14f), 4);
+        if (ad.Icon is { } icon)
+        {
+            AddSprite("icon", icon, 2, new Vector2(-208f, -138f), new Vector2(64f, 64f));
+        }
+
+        var mark = AddLabel("mark", MarkText, 18, new Vector2(-222f, 176f), 4, Pivots.TopLeft);
         mark.Color = MarkColor;
-        AddLabel("headline", ad.Headline, 22, new Vector2(0f, -128f), 3);
-        AddLabel("body", ad.Body, 15, new Vector2(0f, -156f), 3);
+        AddLabel("headline", ad.Headline, 18, new Vector2(-166f, -126f), 3, Pivots.Left).Color = InkColor;
+        AddLabel("body", ad.Body, 12, new Vector2(-166f, -152f), 3, Pivots.Left).Color = InkColor;
+
+        if (network.Style.ActionButton is { } action)
+        {
+            var get = AddSprite("HouseAdGet", action, 3, new Vector2(196f, -138f), new Vector2(action.DesignWidth, action.DesignHeight));
+            get.Owner.AddComponent<BoxCollider2D>();
+            get.Owner.AddComponent<EventTrigger>().OnClickList.Add(OpenLink);
+        }
 
         var close = network.Style.CloseButton;
+        var at = new Vector2(262f, 190f);
         var button = close is null
-            ? (Widget)AddLabel(CloseButtonName, "Close", 18, new Vector2(230f, top + 10f), 5)
-            : AddSprite(CloseButtonName, close, 5, new Vector2(230f, top + 10f), new Vector2(close.DesignWidth, close.DesignHeight));
+            ? (Widget)AddLabel(CloseButtonName, "Close", 18, at, 5, Pivots.Center)
+            : AddSprite(CloseButtonName, close, 5, at, new Vector2(close.DesignWidth, close.DesignHeight));
         button.Owner.AddComponent<BoxCollider2D>();
         button.Owner.AddComponent<EventTrigger>().OnClickList.Add(Close);
         closeButton = button.Owner;
@@ -172,13 +190,14 @@ public sealed class HouseAdOverlay : Behaviour
         return sprite;
     }
 
-    private LabelWidget AddLabel(string name, string text, int size, Vector2 at, int depth)
+    private LabelWidget AddLabel(string name, string text, int size, Vector2 at, int depth, Vector2 pivot)
     {
         var go = new SceneObject(name, Owner) { Layer = Owner.Layer, LocalPosition = new Vector3(at, 0f) };
         var label = go.AddComponent<LabelWidget>();
         label.Font = Engine.Current.Assets.GetFont(Hosting.EngineBuilder.LabelFontName);
         label.FontSize = size;
         label.Depth = depth;
+        label.Pivot = pivot;
         label.Text = text;
         return label;
     }

@@ -11,4 +11,7 @@ public sealed class HouseAdStyle
     public Picture? Frame { get; init; }
 
     public Picture? CloseButton { get; init; }
+
+    /// <summary>The button beside the app's name that opens its store page.</summary>
+    public Picture? ActionButton { get; init; }
 }

@@ -25,6 +25,7 @@ public static class HouseAds
             Veil = ResourceLoader.GetSpriteByName("TRoot", "white10_10"),
             Frame = ResourceLoader.GetSpriteByName("Moregame", "fullad_frame"),
             CloseButton = ResourceLoader.GetSpriteByName("Moregame", "btn_close"),
+            ActionButton = ResourceLoader.GetSpriteByName("Moregame", "btn_green"),
         };
 
         var ads = new List<HouseAdCreative>(Apps.Length);

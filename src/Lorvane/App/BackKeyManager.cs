@@ -25,6 +25,7 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
     private static int decidedFrame = -1;
     private static Engine? decidedIn;
     private static Pop? pressOwner;
+    private static bool adHasPress;
 
     public bool BackKeyEnable = true;
     public List<BackKeyDelegate> Stack = new();
@@ -87,7 +88,7 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
     public static bool BackPressBelongsTo(Pop pop)
     {
         DecidePressOwner();
-        return ReferenceEquals(pressOwner, pop);
+        return !adHasPress && ReferenceEquals(pressOwner, pop);
     }
 
     protected override void Update()
@@ -98,7 +99,7 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
         }
 
         DecidePressOwner();
-        if (pressOwner is not null)
+        if (adHasPress || pressOwner is not null)
         {
             return;
         }
@@ -129,6 +130,9 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
 
         decidedFrame = frame;
         decidedIn = engine;
+
+        // A full-screen ad over everything answers the back key itself (it closes once it may).
+        adHasPress = engine.Ads.Showing is not null;
         var root = AppGameRoot.Instance;
 
         // A template-built panel opened over a popup takes the touches ("Default") and its handler is on the stack.

@@ -130,4 +130,26 @@ public class InterstitialAdTests
         host.Tap(CloseButton);
         Assert.Equal(gameMask, camera.EventMask);
     }
+
+    [Fact]
+    public void The_back_key_belongs_to_a_shown_ad_and_closes_it_once_it_may_be_closed()
+    {
+        using var host = AdsHost.Start();
+        host.LetAdsLoad();
+        ADController.Init!.RefreshFullAd(1);
+        host.Step();
+
+        host.PressBack();
+        Assert.NotNull(host.Engine.Ads.Showing);
+        Assert.False(host.Exists(PromotionTemplates.QuitPanelName));
+
+        host.LetAdClose();
+        host.PressBack();
+        Assert.Null(host.Engine.Ads.Showing);
+        Assert.False(host.Exists(PromotionTemplates.QuitPanelName));
+        Assert.False(AdManager.Instance!.IsFullVisible);
+
+        host.PressBack();
+        Assert.True(host.Exists(PromotionTemplates.QuitPanelName));
+    }
 }
