@@ -17,7 +17,8 @@ public sealed class HouseAdOverlay : Behaviour
     public const string MarkText = "Ad";
     public const int RenderQueue = 30000;
 
-    private static readonly Color4 MarkColor = new(0.8f, 0.36f, 0.02f, 1f);
+    private static readonly Color4 MarkColor = new(0.2f, 0.14f, 0.02f, 1f);
+    private static readonly Color4 MarkBadgeColor = new(0.98f, 0.78f, 0.18f, 1f);
     private static readonly Color4 InkColor = new(0.12f, 0.2f, 0.16f, 1f);
     private static readonly Color4 VeilColor = new(0f, 0f, 0f, 0.8f);
 
@@ -155,7 +156,10 @@ public sealed class HouseAdOverlay : Behaviour
             AddSprite("icon", icon, 2, new Vector2(-208f, -138f), new Vector2(64f, 64f));
         }
 
-        var mark = AddLabel("mark", MarkText, 18, new Vector2(-222f, 176f), 4, Pivots.TopLeft);
+        // The mark sits on a badge of its own so it reads on any picture.
+        var badge = AddSprite("markBadge", network.Style.Veil, 3, new Vector2(-208f, 166f), new Vector2(36f, 22f));
+        badge.Color = MarkBadgeColor;
+        var mark = AddLabel("mark", MarkText, 16, new Vector2(-208f, 166f), 4, Pivots.Center);
         mark.Color = MarkColor;
         AddLabel("headline", ad.Headline, 18, new Vector2(-166f, -126f), 3, Pivots.Left).Color = InkColor;
         AddLabel("body", ad.Body, 12, new Vector2(-166f, -152f), 3, Pivots.Left).Color = InkColor;
