@@ -70,6 +70,24 @@ public class RecommendationTests
         Assert.Equal(HomePage.BackKey, HomeHost.TopBackKey);
     }
 
+    [Theory]
+    [InlineData("CommonSetting")]
+    [InlineData("PlayerData")]
+    [InlineData("MoreGameConfigVersion")]
+    public void A_recommended_app_named_like_one_of_the_records_does_not_overwrite_it(string name)
+    {
+        using var host = HomeHost.Start();
+        host.Engine.Settings.SetInt(MoreGameManager.VersionKey, 4);
+        AppGameRoot.Instance!.DataSave();
+        string before = host.Engine.Settings.GetString(name, "none");
+        int beforeInt = host.Engine.Settings.GetInt(name, -7);
+
+        FullAdPanel.RememberClick(name);
+        Assert.Equal(before, host.Engine.Settings.GetString(name, "none"));
+        Assert.Equal(beforeInt, host.Engine.Settings.GetInt(name, -7));
+        Assert.True(host.Engine.Settings.HasKey(name));
+    }
+
     private static HeadlessHost StartOnLaunch(int launch, int? period)
     {
         var host = new HeadlessHost(GameStartup.Boot);
