@@ -40,6 +40,11 @@ public class AdManagerFormatTests
 
         manager.ShowBanner();
         Assert.True(manager.IsBannerVisible);
+
+        // The wanted visibility is kept for a banner that loads later.
+        manager.RequestBanner();
+        host.LetAdsLoad();
+        Assert.True(manager.IsBannerVisible);
         host.Engine.Ads.SetOutcome(AdFormat.Banner, AdLoadOutcome.Fail);
         manager.RequestBanner();
         host.LetAdsLoad();

@@ -62,7 +62,9 @@ public class InterstitialAdTests
         Assert.Null(ads.Showing);
         Assert.Equal(2, ads.LoadCount(AdFormat.Interstitial));
 
+        // The load it started serves the next call; it does not show by itself.
         host.LetAdsLoad();
+        Assert.Null(ads.Showing);
         ADController.Init!.RefreshFullAd(1);
         Assert.NotNull(ads.Showing);
     }

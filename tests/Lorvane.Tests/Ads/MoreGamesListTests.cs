@@ -100,7 +100,7 @@ public class MoreGamesListTests
         Assert.Equal(40, manager.totalProbability);
         // A draw of 0 falls to the first app even though it weighs nothing: 1 draw in 40, then 10 in 40, 29 in 40.
         int a = picks.Count(p => p == "A"), b = picks.Count(p => p == "B"), c = picks.Count(p => p == "C");
-        Assert.True(c > b && b > a, $"picks {a} / {b} / {c}");
+        Assert.True(c > b && b > a && a > 0, $"picks {a} / {b} / {c}");
 
         foreach (var item in manager.MoreGameItemList)
         {
@@ -111,5 +111,30 @@ public class MoreGamesListTests
         var uniform = Enumerable.Range(0, 300).Select(_ => manager.GetRandomMoreGameItem(1).Name).ToHashSet();
         Assert.Equal(new[] { "A", "B", "C" }, uniform.Order().ToArray());
         Assert.Equal(new[] { "A", "B", "C" }, Enumerable.Range(0, 300).Select(_ => manager.GetRandomMoreGameItem(1, true).Name).ToHashSet().Order().ToArray());
+    }
+
+    [Fact]
+    public void Building_the_list_drops_every_row_of_our_own_app_and_weighs_the_rest_as_not_installed()
+    {
+        using var host = HomeHost.Start();
+        var manager = MoreGameManager.Instance!;
+        manager.currenConfig = new MoreGameConfig
+        {
+            MoreGameList =
+            {
+                new MoreGameItem { Name = "Lorvane", Probability = 5 },
+                new MoreGameItem { Name = "Lorvane", Probability = 5 },
+                new MoreGameItem { Name = "Brindle", Probability = 30 },
+                new MoreGameItem { Name = "Lorvane", Probability = 5 },
+            },
+        };
+        manager.moreGameBundle = PromotionPackage.Load(PromotionServer.BuildPackage(("English.json", System.Text.Encoding.UTF8.GetBytes(PromotionServer.Texts))));
+        manager.SetPackageData();
+
+        Assert.Same(manager.currenConfig.MoreGameList, manager.MoreGameItemList);
+        Assert.Equal(new[] { "Brindle", "Tarnwick" }, manager.MoreGameItemList!.Select(i => i.Name).ToArray());
+        Assert.Equal(new[] { 0, 1 }, manager.AppNotInstalledIndex);
+        Assert.Equal(30 + 50, manager.totalProbability);
+        Assert.Equal("Brindle Row", manager.GetMoreGameItemNameText(manager.MoreGameItemList![0]));
     }
 }

@@ -82,6 +82,31 @@ public class PromotionDownloadTests
     }
 
     [Fact]
+    public void A_failed_configuration_download_falls_back_to_the_cached_configuration_and_an_empty_cache_asks_again()
+    {
+        using var server = new PromotionServer();
+        var host = HomeHost.Start();
+        host.SettlePromotion();
+
+        // The server now answers rubbish: the cached configuration and package serve.
+        server.ConfigText = "not a configuration";
+        Expire(host);
+        host = HomeHost.Restarted(host);
+        host.SettlePromotion();
+        Assert.Equal(2, server.ConfigRequests);
+        Assert.Equal(1, server.PackageRequests);
+        Assert.Equal(new[] { "Brindle", "Tarnwick" }, MoreGameManager.Instance!.MoreGameItemList!.Select(i => i.Name).ToArray());
+
+        // Within the two days but without a cached configuration, the server is asked again.
+        host.Engine.Settings.SetString(MoreGameManager.LastCheckVersionTime, DateTime.Now.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        host.Engine.Data.Delete(MoreGameManager.ConfigKey);
+        host = HomeHost.Restarted(host);
+        using var last = host;
+        host.SettlePromotion();
+        Assert.Equal(3, server.ConfigRequests);
+    }
+
+    [Fact]
     public void Five_failed_package_downloads_are_made_and_no_sixth_and_the_built_in_rows_serve()
     {
         using var server = new PromotionServer { PackageStatus = 500 };
@@ -96,11 +121,15 @@ public class PromotionDownloadTests
         Assert.True(MoreGameManager.Instance.GetRandomMoreGameItem(1).IsBuiltIn);
     }
 
-    [Fact]
-    public void A_configuration_sent_unreversed_counts_as_a_failed_download()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_configuration_sent_unreversed_or_oversized_counts_as_a_failed_download(bool oversized)
     {
         using var server = new PromotionServer();
-        server.ConfigText = MoreGameConfigReader.Write(PromotionServer.Config(1));
+        server.ConfigText = oversized
+            ? MoreGameConfigReader.GetUnPackConfig(MoreGameConfigReader.Write(PromotionServer.Config(1)).Replace("<Kind0DayCount>", "<!--" + new string('x', MoreGameManager.MaxConfigLength) + "--><Kind0DayCount>", StringComparison.Ordinal))
+            : MoreGameConfigReader.Write(PromotionServer.Config(1));
         using var host = HomeHost.Start();
         host.SettlePromotion();
 

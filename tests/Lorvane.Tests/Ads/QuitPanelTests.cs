@@ -61,6 +61,9 @@ public class QuitPanelTests
         var item = QuitPanel.Instance!.PromotedItem!;
         Assert.True(item.IsBuiltIn);
         Assert.Equal(MoreGameLocalAdsList.Text(item.Name), host.TextOf(Panel + "/bg/prize/name"));
+        Assert.Equal(Lorvane.Ads.RichText.Plain(MoreGameLocalAdsList.Text(item.Name + "Desc")), host.TextOf(Panel + "/bg/prize/desc"));
+        Assert.Equal(item.DescIcon, host.Get(Panel + "/bg/prize/picture").GetComponent<Lorvane.Platform.Widgets.SpriteWidget>()!.Picture!.Name);
+        Assert.Equal(item.Icon, host.Get(Panel + "/bg/prize/icon").GetComponent<Lorvane.Platform.Widgets.SpriteWidget>()!.Picture!.Name);
         Assert.Equal(2, ads.LoadCount(AdFormat.Native));
 
         // The card's button opens the promoted app's store page and the panel stays open.
@@ -79,13 +82,17 @@ public class QuitPanelTests
     [Fact]
     public void Quitting_from_the_panel_saves_the_records_releases_the_promotion_and_ends_the_program_after_a_moment()
     {
+        using var server = new PromotionServer();
         using var host = AdsHost.Start();
+        host.SettlePromotion();
+        Assert.NotEmpty(MoreGameManager.Instance!.MoreGameItemList!);
         CommonSetting.Instance.IsSound = false;
         PlayerData.Instance.AddPlayCount();
         host.PressBack();
         host.Tap(Panel + "/bg/btnQuit");
         Assert.False(host.QuitRequested);
-        Assert.Empty(MoreGameManager.Instance!.MoreGameItemList ?? new List<MoreGameItem>());
+        Assert.Empty(MoreGameManager.Instance.MoreGameItemList!);
+        Assert.Null(MoreGameManager.Instance.moreGameBundle);
 
         host.Seconds(QuitPanel.QuitDelaySeconds + 0.05f);
         Assert.True(host.QuitRequested);
