@@ -1,3 +1,4 @@
+using Lorvane.Platform.Ads;
 using Lorvane.Platform.Assets;
 using Lorvane.Platform.Audio;
 using Lorvane.Platform.Hosting;
@@ -81,6 +82,8 @@ public sealed class Engine
     public ITextMeasurer Text => Services.Text;
 
     public AppLifecycle Lifecycle => Services.Lifecycle;
+
+    public AdNetwork Ads => Services.Ads;
 
     private readonly RenderListBuilder renderBuilder;
     private int drawnVersion = -1;

@@ -1,3 +1,4 @@
+using Lorvane.Platform.Ads;
 using Lorvane.Platform.Assets;
 using Lorvane.Platform.Audio;
 using Lorvane.Platform.Launching;
@@ -30,4 +31,7 @@ public sealed class EngineServices
     public required ITextMeasurer Text { get; init; }
 
     public required AppLifecycle Lifecycle { get; init; }
+
+    /// <summary>The stand-in ad network (house ads of our own apps).</summary>
+    public AdNetwork Ads { get; init; } = new();
 }

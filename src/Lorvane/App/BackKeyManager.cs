@@ -20,6 +20,13 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
         public float TimeScale;
     }
 
+    // One back press is one action: the frame's press goes either to the open code-built popup or to the stack,
+    // decided once from what is on top when the press is first looked at, whichever object looks first.
+    private static int decidedFrame = -1;
+    private static Engine? decidedIn;
+    private static Pop? pressOwner;
+    private static bool adHasPress;
+
     public bool BackKeyEnable = true;
     public List<BackKeyDelegate> Stack = new();
     public int identity;
@@ -77,9 +84,29 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
     {
     }
 
+    /// <summary>True when this frame's back press belongs to <paramref name="pop"/>, the popup on top of everything.</summary>
+    public static bool BackPressBelongsTo(Pop pop)
+    {
+        DecidePressOwner();
+        return !adHasPress && ReferenceEquals(pressOwner, pop);
+    }
+
+    /// <summary>True when this frame's back press belongs to a popup or to an ad shown over everything.</summary>
+    public static bool BackPressTakenByPopup()
+    {
+        DecidePressOwner();
+        return adHasPress || pressOwner is not null;
+    }
+
     protected override void Update()
     {
         if (!Engine.Current.Input.GetKeyDown(Key.Back) || !BackKeyEnable || Stack.Count == 0)
+        {
+            return;
+        }
+
+        DecidePressOwner();
+        if (adHasPress || pressOwner is not null)
         {
             return;
         }
@@ -97,6 +124,26 @@ public sealed class BackKeyManager : MonoPermanentInstance<BackKeyManager>
                 return;
             }
         }
+    }
+
+    private static void DecidePressOwner()
+    {
+        var engine = Engine.Current;
+        int frame = engine.Time.FrameCount;
+        if (decidedFrame == frame && ReferenceEquals(decidedIn, engine))
+        {
+            return;
+        }
+
+        decidedFrame = frame;
+        decidedIn = engine;
+
+        // A full-screen ad over everything answers the back key itself (it closes once it may).
+        adHasPress = engine.Ads.Showing is not null;
+        var root = AppGameRoot.Instance;
+
+        // A template-built panel opened over a popup takes the touches ("Default") and its handler is on the stack.
+        pressOwner = root is not null && root.CurLayer == AppGameRoot.POP && root.CurPop is { } top && top.IsActiveAndEnabled ? top : null;
     }
 }
 

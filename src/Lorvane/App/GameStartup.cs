@@ -1,3 +1,4 @@
+using Lorvane.Ads;
 using Lorvane.Persistence;
 using Lorvane.Platform;
 using Lorvane.Platform.Audio;
@@ -26,6 +27,11 @@ public static class GameStartup
         var sound = new SceneObject("AudioManager");
         sound.AddComponent<AudioSource>();
         sound.AddComponent<AudioManager>();
+
+        new SceneObject(nameof(ADController)).AddComponent<ADController>();
+        new SceneObject(nameof(AdmobNativeAdManager)).AddComponent<AdmobNativeAdManager>();
+        new SceneObject(nameof(VungleHelper)).AddComponent<VungleHelper>();
+        new SceneObject(nameof(MoreGameManager)).AddComponent<MoreGameManager>();
     }
 
     /// <summary>

@@ -14,6 +14,8 @@ public static class GameTemplates
         assets.RegisterTemplate(new ObjectTemplate(Extension.LabelTemplate, static parent => Bare<LabelWidget>(Extension.LabelTemplate, parent)));
         CardTemplate.Register(assets);
         PanelTemplates.Register(assets);
+        Ads.PromotionTemplates.Register(assets);
+        Device.ConsoleTemplates.Register(assets);
     }
 
     private static SceneObject Bare<T>(string name, SceneObject? parent)

@@ -1,3 +1,4 @@
+using Lorvane.Ads;
 using Lorvane.Device;
 using Lorvane.Persistence;
 using Lorvane.Platform;
@@ -50,8 +51,69 @@ public sealed partial class HomePage
 
     public void OnRateRelease(SceneObject go) => RatePop.Instance.Show(true);
 
+    /// <summary>The more-games list opens over the page; a second one is not opened while one is up.</summary>
     public void OnMoreRelease(SceneObject go)
     {
+        if (Engine.Current.Ui.Root.FindChild(PromotionTemplates.MoreGamePanelName) is null && BasePopupPanel.OpenPanel(PromotionTemplates.MoreGamePanelName) is null)
+        {
+            Debugger.Error("The more-games list could not be opened: its template is missing.");
+        }
+    }
+
+    /// <summary>The back key on the page opens the exit panel, unless something else has the touches.</summary>
+    public void OnBackKeyClick()
+    {
+        var root = AppGameRoot.Instance;
+        if (root is null || root.CurLayer != AppGameRoot.UI || QuitPanel.Instance is not null)
+        {
+            return;
+        }
+
+        if (BasePopupPanel.OpenPanel(PromotionTemplates.QuitPanelName) is null)
+        {
+            Debugger.Error("The exit panel could not be opened: its template is missing.");
+        }
+    }
+
+    /// <summary>The full-screen recommendation of one app not yet installed.</summary>
+    public void ShowRecommandAd()
+    {
+        var item = MoreGameManager.Instance?.GetRandomMoreGameItem(1, false);
+        if (item is null)
+        {
+            return;
+        }
+
+        if (BasePopupPanel.OpenPanel(PromotionTemplates.FullAdPanelName) is null || FullAdPanel.Instance is null)
+        {
+            Debugger.Error("The recommendation could not be opened: its template is missing.");
+            return;
+        }
+
+        FullAdPanel.Instance.Show(item);
+    }
+
+    /// <summary>
+    /// Every K-th launch (K from the promotion configuration, 5 without one) shows the recommendation, once a run.
+    /// K = 0 turns it off; K = -1 shows it on every launch.
+    /// </summary>
+    public void CheckRecommendation()
+    {
+        var root = AppGameRoot.Instance;
+        if (root is null || root.ShowLorvane)
+        {
+            return;
+        }
+
+        var settings = Engine.Current.Settings;
+        int period = settings.HasKey(MoreGameManager.Kind1LunchKey) ? settings.GetInt(MoreGameManager.Kind1LunchKey) : 5;
+        int launches = CommonSetting.Instance.LaunchCount;
+        int remainder = period == 0 ? launches : launches % period;
+        if (remainder == 0)
+        {
+            root.ShowLorvane = true;
+            ShowRecommandAd();
+        }
     }
 
     /// <summary>The settings panel replaces the page until it closes.</summary>

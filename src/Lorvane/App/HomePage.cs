@@ -122,6 +122,7 @@ public sealed partial class HomePage : PageBase
         ResetCardModeStatus();
         isMode1 = true;
         RefreshBoard();
+        CheckRecommendation();
 
         ADController.Init?.LoadLevelCheck(true);
     }
@@ -143,14 +144,6 @@ public sealed partial class HomePage : PageBase
     {
         OnBackKeyClick();
         return false;
-    }
-
-    public void OnBackKeyClick()
-    {
-    }
-
-    public void ShowRecommandAd()
-    {
     }
 
     /// <summary>With a saved game the mode buttons move up to make room for the continue button below them.</summary>

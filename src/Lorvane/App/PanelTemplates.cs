@@ -33,8 +33,11 @@ public static class PanelTemplates
     public const string PrivacyPolicyText =
         "Lorvane keeps your statistics, your settings and the game you are playing in a file on this computer. " +
         "None of it is sent anywhere.\n\n" +
-        "To show our other games, Lorvane may ask our server for the current list of them and keep a copy on this " +
-        "computer. That request carries no name, no account and nothing you have played.\n\n" +
+        "The ads in Lorvane are our own: pictures of our other games that come with it. They are not fetched from " +
+        "an ad network, and showing them collects and sends nothing.\n\n" +
+        "To show our other games, Lorvane may ask our server, at most every two days, for the current list of them " +
+        "and their pictures, and keep a copy on this computer. Like any web request this shows the server your " +
+        "internet address; it carries no name, no account and nothing you have played.\n\n" +
         "Store pages and the support mail open only when you press their buttons; what you send from there is up " +
         "to you.\n\n" +
         "The Reset button of the statistics board clears every statistic at once.";

@@ -18,9 +18,6 @@ public abstract class Pop : Behaviour
 
     public static List<Pop>? PopList;
 
-    // The back key closes one popup per press: the one below must not see the same press once it is on top.
-    private static int backClosedFrame = -1;
-
     public bool IsInitialize;
 
     // The press of the back key that opened a popup (the play page's pause) must not also close it.
@@ -127,7 +124,6 @@ public abstract class Pop : Behaviour
     {
         if (BackKeyIsForThisPopup())
         {
-            backClosedFrame = Engine.Current.Time.FrameCount;
             Close();
         }
     }
@@ -136,18 +132,16 @@ public abstract class Pop : Behaviour
     public static void ForgetOpenPopups()
     {
         PopList = null;
-        backClosedFrame = -1;
     }
 
-    /// <summary>A popup has already taken this frame's press of the back key.</summary>
-    public static bool BackKeyTakenThisFrame => backClosedFrame == Engine.Current.Time.FrameCount;
+    /// <summary>This frame's press of the back key belongs to a popup (or an ad), not to the page below.</summary>
+    public static bool BackKeyTakenThisFrame => BackKeyManager.BackPressTakenByPopup();
 
-    /// <summary>The back key went down this frame, this popup is on top, and no popup has taken the press yet.</summary>
+    /// <summary>The back key went down this frame, this popup was on top when the press was first looked at, and the press did not open it.</summary>
     protected bool BackKeyIsForThisPopup()
     {
-        int frame = Engine.Current.Time.FrameCount;
-        return Engine.Current.Input.GetKeyDown(Key.Back) && backClosedFrame != frame && shownFrame != frame &&
-            AppGameRoot.Instance is { } root && ReferenceEquals(root.CurPop, this);
+        return Engine.Current.Input.GetKeyDown(Key.Back) && shownFrame != Engine.Current.Time.FrameCount &&
+            BackKeyManager.BackPressBelongsTo(this);
     }
 
     protected void PlayOneShot(string soundname) => AppGameRoot.Instance?.PlayOneShot(soundname);

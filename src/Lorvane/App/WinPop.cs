@@ -101,8 +101,19 @@ public sealed class WinPop : PageBase
             RatePop.Instance.Show(true);
         }
 
-        // No video network is configured on the desktop, so a drawn ad is always a full-screen one.
-        if (Engine.Current.Random.Range(0, 100) < AdChance)
+        if (Engine.Current.Random.Range(0, 100) >= AdChance)
+        {
+            return;
+        }
+
+        // One video a day while the video network can play; otherwise the full-screen ad.
+        var setting = CommonSetting.Instance;
+        if (setting.IsDailyVideoAvailable && VungleHelper.Instance is { vungleEnable: true } video)
+        {
+            setting.CountDailyVideo();
+            video.PlayVungleAd();
+        }
+        else
         {
             ADController.Init?.RefreshFullAd(1);
         }

@@ -24,6 +24,12 @@ public static class AppConfig
 
     public const string AmazonStoreWebAddress = "https://www.amazon.com";
 
+    /// <summary>
+    /// Where the promotion folder is published. The reserved ".invalid" name never resolves, so a build without a
+    /// promotion server of its own gets the built-in promotions at once.
+    /// </summary>
+    public const string MoreGameServerAddress = "http://moregames.lorvane.invalid";
+
     // The store's own link scheme opens its app on a phone; the desktop opens the web page instead.
     public const string MarketDetailsLink = "market://details?id=";
 

@@ -56,6 +56,43 @@ public static class GameHelper
         }
     }
 
+    /// <summary>True when a widget that takes touches under <paramref name="canvas"/> lies under the screen point (pixels).</summary>
+    public static bool IsPointerOverUIObject(Lorvane.Platform.Scene.SceneObject canvas, System.Numerics.Vector2 screenPosition)
+    {
+        var engine = Lorvane.Platform.Engine.Current;
+        var design = engine.Ui.ScreenToDesign(screenPosition);
+        var colliders = engine.Scene.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (!collider.IsActiveAndEnabled || collider.Widget is not { IsActiveAndEnabled: true } widget)
+            {
+                continue;
+            }
+
+            widget.UpdateAnchors();
+            if (collider.Contains(design) && IsUnder(collider.Owner, canvas))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsUnder(Lorvane.Platform.Scene.SceneObject? go, Lorvane.Platform.Scene.SceneObject canvas)
+    {
+        for (; go is not null; go = go.Parent)
+        {
+            if (ReferenceEquals(go, canvas))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static string DeviceTypeName => "Desktop";
 
     // The processor kind, not the computer's name: the subject goes out in a mail and must not carry personal names.

@@ -37,7 +37,7 @@ public class MenuPopupsTests
     }
 
     [Fact]
-    public void The_mail_button_opens_a_support_mail_and_the_more_games_button_opens_nothing_yet()
+    public void The_mail_button_opens_a_support_mail_and_the_more_games_button_opens_the_list_without_a_link()
     {
         using var host = HomeHost.Start();
 
@@ -49,19 +49,21 @@ public class MenuPopupsTests
         host.Tap("btnMoreGame");
         host.Step();
         Assert.Single(host.Urls.Opened);
-        Assert.Equal("UI", AppGameRoot.Instance!.CurLayer);
+        Assert.True(host.Exists("MoreGamePanel"));
+        Assert.Equal("Default", AppGameRoot.Instance!.CurLayer);
     }
 
     [Fact]
-    public void The_back_key_on_the_plain_home_page_keeps_the_page_and_its_handler()
+    public void The_back_key_on_the_plain_home_page_keeps_the_page_and_opens_the_exit_panel_over_it()
     {
         using var host = HomeHost.Start();
 
         host.PressBack();
 
         Assert.True(HomePage.Instance.Owner.ActiveSelf);
-        Assert.Equal(HomePage.BackKey, HomeHost.TopBackKey);
-        Assert.Equal("UI", AppGameRoot.Instance!.CurLayer);
+        Assert.True(HomeHost.HasBackKey(HomePage.BackKey));
+        Assert.Equal("QuitPanel", HomeHost.TopBackKey);
+        Assert.Equal("Default", AppGameRoot.Instance!.CurLayer);
     }
 
     [Fact]

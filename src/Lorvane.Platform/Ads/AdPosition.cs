@@ -1,0 +1,13 @@
+namespace Lorvane.Platform.Ads;
+
+/// <summary>Where a banner stands; the numbers are the network's position codes.</summary>
+public enum AdPosition
+{
+    Top = 0,
+    Bottom = 1,
+    TopLeft = 2,
+    TopRight = 3,
+    BottomLeft = 4,
+    BottomRight = 5,
+    Center = 6,
+}
