@@ -37,7 +37,11 @@ public sealed class SaveAndContinueInTheWindowTests(XDisplay display)
         Assert.True(Shows(first, resume, ResumeButton), "Escape did not open the pause dialog.");
 
         Click(first, SaveAndExitButton);
-        Assert.True(Shows(first, continueArt, ContinueButton), "Save and Exit did not go to the home page with Continue.");
+
+        // Save and Exit stores at once; the home page behind it may be covered by a house ad, so the record is read.
+        Assert.True(
+            Tool.Eventually(() => first.StoredGameData is { IsContinue: true }, 8000, 250),
+            "Save and Exit did not store the game as continuable. Log:\n" + first.Log);
         first.WmCtrl("-i", "-c", first.Window);
         Assert.True(first.WaitForExit(10000), "The program did not end after the close request. Log:\n" + first.Log);
         Assert.Equal(0, first.ExitCode);

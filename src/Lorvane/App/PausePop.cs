@@ -95,6 +95,9 @@ public sealed class PausePop : Pop
         BackKeyManager.Instance?.UnRegister(BackKey);
     }
 
+    // The press is the popup's own while it is on top, so the stack's "Pause" handler is not asked: resume here.
+    protected override void OnBackKeyClose() => CloseComplete();
+
     public bool OnBackKeyRelease(string key)
     {
         CloseComplete();

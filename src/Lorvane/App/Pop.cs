@@ -124,9 +124,12 @@ public abstract class Pop : Behaviour
     {
         if (BackKeyIsForThisPopup())
         {
-            Close();
+            OnBackKeyClose();
         }
     }
+
+    /// <summary>What the back key does to this popup when the press is its own: it closes.</summary>
+    protected virtual void OnBackKeyClose() => Close();
 
     /// <summary>A new run of the application starts with no popup open and no press of the back key taken.</summary>
     public static void ForgetOpenPopups()

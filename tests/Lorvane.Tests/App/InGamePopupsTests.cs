@@ -3,6 +3,8 @@ using Lorvane.Persistence;
 using Lorvane.Platform.Hosting;
 using Lorvane.Presentation;
 using Lorvane.Table;
+using Lorvane.Platform.Ads;
+using Lorvane.Tests.Ads;
 using Lorvane.Tests.Framework;
 using Lorvane.Tests.Persistence;
 using Lorvane.Tests.Table;
@@ -11,7 +13,8 @@ namespace Lorvane.Tests.App;
 
 public sealed class InGamePopupsTests : IDisposable
 {
-    private readonly HeadlessHost host = GameHost.Start();
+    // The house ad that may follow Save and Exit or a win would cover the page these flows go on with.
+    private readonly HeadlessHost host = AdsHost.Start(ads => ads.SetOutcome(AdFormat.Interstitial, AdLoadOutcome.NeverAnswer));
 
     public void Dispose() => host.Dispose();
 
@@ -325,7 +328,7 @@ public sealed class InGamePopupsTests : IDisposable
         return GamePage.Instance;
     }
 
-    private static void CollectEverything(GamePage page)
+    internal static void CollectEverything(GamePage page)
     {
         var all = page.WashCardsList.Concat(page.DealCardsTotalList.SelectMany(c => c)).ToList();
         page.WashCardsList.Clear();

@@ -1,0 +1,55 @@
+using Lorvane.App;
+using Lorvane.Platform.Ads;
+using Lorvane.Platform.Hosting;
+using Lorvane.Table;
+using Lorvane.Tests.App;
+using Lorvane.Tests.Table;
+
+namespace Lorvane.Tests.Ads;
+
+/// <summary>
+/// A full-screen house ad follows Save and Exit seven times in ten and a win eight times in ten (no video network is
+/// configured, so the win's ad is the full-screen one). Counted over a fixed list of seeds, so the figures repeat.
+/// </summary>
+public class FullScreenAdsAfterPlayTests
+{
+    private const int Runs = 40;
+
+    [Theory]
+    [InlineData("save and exit", 20, 36)]
+    [InlineData("win", 24, 39)]
+    public void A_full_screen_ad_follows_by_its_chance(string after, int fewest, int most)
+    {
+        int shown = 0;
+        for (int seed = 1; seed <= Runs; seed++)
+        {
+            using var host = AdsHost.Start(options: new HeadlessOptions { Seed = seed });
+            host.ClickOn("btnMode1");
+            TableHost.LandDeal(host);
+            Assert.Null(host.Engine.Ads.Showing);
+
+            if (after == "win")
+            {
+                var page = GamePage.Instance;
+                InGamePopupsTests.CollectEverything(page);
+                page.CheckIsWin();
+                host.Seconds(1.8f);
+                Assert.True(WinPop.Exists);
+            }
+            else
+            {
+                host.ClickOn("btnPause");
+                host.ClickOn("btnSaveAndExit");
+                Assert.True(HomePage.Instance.Owner.ActiveSelf);
+            }
+
+            host.Step();
+            if (host.Engine.Ads.Showing is not null)
+            {
+                shown++;
+            }
+        }
+
+        Assert.InRange(shown, fewest, most);
+    }
+}
