@@ -51,6 +51,8 @@ public sealed class DesktopHost : Game
     private bool firstFrameLogged;
     private volatile bool frameChanged;
     private WindowBox? windowedBox;
+    private readonly DataFolder dataFolder;
+    private readonly IStoredSettings settings;
 
     private DesktopHost(DesktopHostOptions options, IAudioOutput audio)
     {
@@ -76,6 +78,11 @@ public sealed class DesktopHost : Game
 
         // The window exists now; its first events (shown, exposed) must reach the watch too.
         watch = SdlInputWatch.TryInstall(lifecycle, out watchProblem);
+
+        // Sized and placed while still hidden: a window resized after it is shown keeps its first drawable for a while.
+        dataFolder = new DataFolder(DataFolder.DefaultRootForCurrentUser(options.AppName));
+        settings = EngineBuilder.OpenSettings(dataFolder);
+        PlaceWindow(settings);
     }
 
     /// <summary>Runs the window until the application quits; the exit code for the process.</summary>
@@ -138,14 +145,19 @@ public sealed class DesktopHost : Game
         var running = EngineBuilder.Create(new EngineOptions
         {
             Screen = screen,
-            DataRoot = DataFolder.DefaultRootForCurrentUser(options.AppName),
+            DataRoot = dataFolder.Root,
+            Settings = settings,
             AssetsRoot = options.AssetsRoot,
             Audio = audio,
             UrlOpener = new SystemUrlOpener(),
             IsDevelopmentBuild = options.IsDevelopmentBuild,
         });
         engine = running;
-        PlaceWindow(running);
+        if (windowedBox is { } placed)
+        {
+            // Again now that the device made the window its size: the framework centres a window it resizes.
+            Window.Position = new Point(placed.X, placed.Y);
+        }
         WindowIcon.Apply(Window.Handle, running.Assets);
         var bounds = Window.ClientBounds;
         frame = new WindowFrame(screen, Math.Max(1, bounds.Width), Math.Max(1, bounds.Height));
@@ -180,6 +192,7 @@ public sealed class DesktopHost : Game
         bool paused = running.Lifecycle.IsPaused;
         bool busy = !paused && (running.IsBusy || PresentingAfterWindowChange || lifecycle.QuitPending);
         double elapsed = pacer.WaitForNextTick(busy, running.Time.TargetFrameRate);
+        dbgUpdates++;
 
         lifecycle.ApplyPending();
         if (lifecycle.HasQuit)
@@ -258,8 +271,13 @@ public sealed class DesktopHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        long t0 = Stopwatch.GetTimestamp();
         renderer!.Draw(engine!.RenderList, CurrentFrame(), frameColor);
+        dbgDraws++; dbgTicks += Stopwatch.GetTimestamp() - t0; dbgPixels += renderer.LastDrawnPixels;
+        if (dbgDraws % 50 == 0) EngineLog.Info($"DBG draws {dbgDraws} avg {dbgTicks * 1000.0 / Stopwatch.Frequency / 50:F2} ms px {dbgPixels / 50} updates {dbgUpdates}");
+        if (dbgDraws % 50 == 0) { dbgTicks = 0; dbgPixels = 0; }
     }
+    private long dbgDraws, dbgTicks, dbgPixels, dbgUpdates;
 
     protected override void EndDraw()
     {
@@ -299,7 +317,7 @@ public sealed class DesktopHost : Game
     }
 
     /// <summary>The last size and place the player gave the window, or the first one that fits the desktop.</summary>
-    private void PlaceWindow(Engine running)
+    private void PlaceWindow(IStoredSettings stored)
     {
         var handle = Window.Handle;
         var area = SdlWindowCalls.TryWorkArea(handle, out var r)
@@ -308,7 +326,7 @@ public sealed class DesktopHost : Game
         bool framed = SdlWindowCalls.TryBorders(handle, out int top, out int left, out int bottom, out int right) && top + bottom > 0;
         int frameWidth = framed ? left + right : 0;
         int frameHeight = framed ? top + bottom : WindowPlacement.AssumedFrameHeight;
-        var restored = WindowPlacement.Restore(running.Settings, area);
+        var restored = WindowPlacement.Restore(stored, area);
         int width;
         int height;
         int x;
@@ -324,12 +342,8 @@ public sealed class DesktopHost : Game
             y = area.Y + Math.Max(0, (area.Height - height - frameHeight) / 2);
         }
 
-        if (width != graphics.PreferredBackBufferWidth || height != graphics.PreferredBackBufferHeight)
-        {
-            graphics.PreferredBackBufferWidth = width;
-            graphics.PreferredBackBufferHeight = height;
-            graphics.ApplyChanges();
-        }
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
 
         // SDL as MonoGame ships it places the window manager's frame, not the inside, at this point; the place
         // kept at the quit is the frame's too, so a window comes back exactly where it was.
