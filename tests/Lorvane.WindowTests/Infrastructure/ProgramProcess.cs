@@ -25,6 +25,7 @@ public sealed class ProgramProcess : IDisposable
     private readonly Process process;
     private readonly StringBuilder log = new();
     private readonly string home;
+    private bool ownsHome = true;
 
     private ProgramProcess(XDisplay display, ProgramLaunch launch, Process process, string home)
     {
@@ -62,14 +63,26 @@ public sealed class ProgramProcess : IDisposable
     public int ExitCode => process.ExitCode;
 
     /// <summary>Starts the program and waits for its window and its first frame.</summary>
-    public static ProgramProcess Start(XDisplay display, ProgramLaunch launch)
+    public static ProgramProcess Start(XDisplay display, ProgramLaunch launch) =>
+        Start(display, launch, Path.Combine(Path.GetTempPath(), "lorvane-window-" + Guid.NewGuid().ToString("N")));
+
+    /// <summary>
+    /// The program started once more on this one's home and records, as a player starts it again after closing it;
+    /// the home now belongs to the new process (this one must have ended).
+    /// </summary>
+    public ProgramProcess StartAgain()
+    {
+        ownsHome = false;
+        return Start(display, launch, home);
+    }
+
+    private static ProgramProcess Start(XDisplay display, ProgramLaunch launch, string home)
     {
         if (!File.Exists(launch.ProgramPath))
         {
             throw new FileNotFoundException("The program is not built where the window tests expect it; build the window-test project.", launch.ProgramPath);
         }
 
-        string home = Path.Combine(Path.GetTempPath(), "lorvane-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(home);
         var environment = new Dictionary<string, string>
         {
@@ -162,7 +175,7 @@ public sealed class ProgramProcess : IDisposable
     {
         Tool.EndGroup(process);
         process.Dispose();
-        for (int attempt = 0; attempt < 3 && Directory.Exists(home); attempt++)
+        for (int attempt = 0; attempt < 3 && ownsHome && Directory.Exists(home); attempt++)
         {
             try
             {
