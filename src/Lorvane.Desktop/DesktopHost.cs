@@ -192,7 +192,6 @@ public sealed class DesktopHost : Game
         bool paused = running.Lifecycle.IsPaused;
         bool busy = !paused && (running.IsBusy || PresentingAfterWindowChange || lifecycle.QuitPending);
         double elapsed = pacer.WaitForNextTick(busy, running.Time.TargetFrameRate);
-        dbgUpdates++;
 
         lifecycle.ApplyPending();
         if (lifecycle.HasQuit)
@@ -271,13 +270,8 @@ public sealed class DesktopHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        long t0 = Stopwatch.GetTimestamp();
         renderer!.Draw(engine!.RenderList, CurrentFrame(), frameColor);
-        dbgDraws++; dbgTicks += Stopwatch.GetTimestamp() - t0; dbgPixels += renderer.LastDrawnPixels;
-        if (dbgDraws % 50 == 0) EngineLog.Info($"DBG draws {dbgDraws} avg {dbgTicks * 1000.0 / Stopwatch.Frequency / 50:F2} ms px {dbgPixels / 50} updates {dbgUpdates}");
-        if (dbgDraws % 50 == 0) { dbgTicks = 0; dbgPixels = 0; }
     }
-    private long dbgDraws, dbgTicks, dbgPixels, dbgUpdates;
 
     protected override void EndDraw()
     {
