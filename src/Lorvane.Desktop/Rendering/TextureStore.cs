@@ -97,7 +97,12 @@ public sealed class TextureStore : IDisposable
     {
         try
         {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(picture.FilePath), ColorComponents.RedGreenBlueAlpha);
+            ImageResult image;
+            using (var file = File.OpenRead(picture.FilePath))
+            {
+                image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+            }
+
             PremultiplyAlpha(image.Data);
             int width = SizeAt(image.Width, density);
             int height = SizeAt(image.Height, density);
