@@ -13,6 +13,12 @@ public sealed class PlayPageThroughFullScreenTests(XDisplay display)
 {
     private const double Tolerance = 0.04;
 
+    /// <summary>
+    /// Measured here on the mean over ten indices: 0.64 to 0.66 with the pictures of the 1280 × 720 window
+    /// magnified, 0.74 to 0.78 with them made anew for the larger window.
+    /// </summary>
+    private const double SharpShare = 0.70;
+
     /// <summary>The undo button of the top bar, at the play page's 16:9 design height (450 units).</summary>
     private static readonly Vector2 UndoButton = new(-355f, 450f * 205f / 480f);
 
@@ -57,20 +63,31 @@ public sealed class PlayPageThroughFullScreenTests(XDisplay display)
         bool sharp = Tool.Eventually(
             () =>
             {
+                // Over the ten bottom cards, whatever their ranks: the steepest step between neighbouring pixels of
+                // each index, as a share of that index's ink-to-face contrast.
                 var capture = WindowCapture.Take(game);
-                var card = capture.OnScreen(GameLayout.OpeningBottomCard(0), GameLayout.CardSize);
-                var index = card.Part(0.04, 0.02, 0.26, 0.17);
-                double contrast = Contrast(capture.Screen, index);
-                double step = SteepestStep(capture.Screen, index);
-                seen = FormattableString.Invariant($"ink-to-face contrast {contrast:F2}, steepest step between neighbouring pixels {step:F2}");
+                var shares = new List<double>();
+                for (int c = 0; c < GameLayout.ColumnCount; c++)
+                {
+                    var card = capture.OnScreen(GameLayout.OpeningBottomCard(c), GameLayout.CardSize);
+                    var index = card.Part(0.04, 0.02, 0.26, 0.17);
+                    double contrast = Contrast(capture.Screen, index);
+                    if (contrast > 0.5)
+                    {
+                        shares.Add(SteepestStep(capture.Screen, index) / contrast);
+                    }
+                }
+
+                double mean = shares.Count == 0 ? 0 : shares.Average();
+                seen = FormattableString.Invariant($"{shares.Count} indices with ink, steepest step {mean:F2} of their contrast on average ({string.Join(", ", shares.Select(x => x.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))})");
 
                 // Pictures kept at the window's former size and magnified spread each edge of the print over two or
-                // three pixels (measured here: a steepest step of 0.6 of the contrast, against 0.75 when reloaded).
-                return contrast > 0.5 && step > 0.7 * contrast;
+                // three pixels.
+                return shares.Count == GameLayout.ColumnCount && mean > SharpShare;
             },
             5000,
             250);
-        Assert.True(sharp, "The index of column 0's bottom card is blurred after the resize: " + seen);
+        Assert.True(sharp, "The cards' indices are blurred after the resize: " + seen);
         game.AssertNoErrorLogged();
     }
 
