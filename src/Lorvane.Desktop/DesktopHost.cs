@@ -29,7 +29,7 @@ public sealed class DesktopHost : Game
     /// scene changed: the X server applies a new size some time after the window reports it, and a frame shown
     /// into the old drawable is lost.
     /// </summary>
-    private static readonly long PresentTicksAfterWindowChange = Stopwatch.Frequency / 2;
+    private static readonly long PresentTicksAfterWindowChange = Stopwatch.Frequency * 2;
 
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
@@ -190,7 +190,8 @@ public sealed class DesktopHost : Game
     {
         var running = engine!;
         bool paused = running.Lifecycle.IsPaused;
-        bool busy = !paused && (running.IsBusy || PresentingAfterWindowChange || lifecycle.QuitPending);
+        // Showing the picture again after a window change needs no fast ticks: the slow ones repeat it often enough.
+        bool busy = !paused && (running.IsBusy || lifecycle.QuitPending);
         double elapsed = pacer.WaitForNextTick(busy, running.Time.TargetFrameRate);
 
         lifecycle.ApplyPending();
