@@ -18,6 +18,15 @@ public sealed class WindowFigures
 
     public double? IdleCpuPercent { get; set; }
 
+    /// <summary>The game only: on the play page after a One Suit deal, with only the clock changing.</summary>
+    public double? PlayPageIdleCpuPercent { get; set; }
+
+    /// <summary>The game only: peak memory once a deal has been played out on the play page.</summary>
+    public long? PeakAfterDealKilobytes { get; set; }
+
+    /// <summary>The game only: the window minimized (nothing drawn, no steps).</summary>
+    public double? MinimizedCpuPercent { get; set; }
+
     public string? Problem { get; set; }
 
     /// <summary>Anything worth knowing that did not stop the measuring (a missing log line, a forced stop).</summary>
@@ -48,7 +57,7 @@ public static class DesktopProbe
         }
 
         string? dll = BuildDesktop(repoRoot, out string? buildProblem);
-        var lorvane = dll is null ? WindowFigures.Failed(buildProblem!) : WindowRun.Measure(dll, [], DesktopTitle, display);
+        var lorvane = dll is null ? WindowFigures.Failed(buildProblem!) : WindowRun.Measure(dll, [], DesktopTitle, display, playAfterHome: true);
         var empty = WindowRun.Measure(typeof(EmptyWindowGame).Assembly.Location, ["--empty-window"], EmptyWindowGame.Title, display);
         return new DesktopComparison(display.Description, lorvane, empty, null);
     }
@@ -95,7 +104,10 @@ internal static class WindowRun
 
     private static readonly Regex FirstFrameLine = new(@"first frame drawn in (\d+(?:\.\d+)?) ms", RegexOptions.CultureInvariant);
 
-    public static WindowFigures Measure(string dll, IReadOnlyList<string> args, string title, XDisplay display)
+    /// <summary>After the opening deal has landed and the table rests.</summary>
+    private static readonly TimeSpan DealSettles = TimeSpan.FromSeconds(7);
+
+    public static WindowFigures Measure(string dll, IReadOnlyList<string> args, string title, XDisplay display, bool playAfterHome = false)
     {
         Console.Error.WriteLine($"bench: measuring the \"{title}\" window ...");
         var figures = new WindowFigures();
@@ -134,6 +146,11 @@ internal static class WindowRun
 
             using var watcher = WindowWatcher.Start(program.Id, title, display, clock);
             Observe(program, output, watcher, clock, figures);
+            if (playAfterHome && figures.Problem is null && watcher?.WindowId is { } window)
+            {
+                ObservePlayPage(program, window, display, figures);
+            }
+
             Close(program, watcher, display, figures);
 
             if (output.FirstFrame is { } frame)
@@ -218,6 +235,66 @@ internal static class WindowRun
         }
 
         figures.IdleCpuPercent = 100.0 * (ticksAfter.Value - ticksBefore.Value) / ProcFiles.ClockTicksPerSecond / span.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Starts a One Suit deal through the home page's button, reads the processor time of the table at rest, then
+    /// minimizes the window and reads it again.
+    /// </summary>
+    private static void ObservePlayPage(Process program, string window, XDisplay display, WindowFigures figures)
+    {
+        var geometry = Tool.Run("xdotool", ["getwindowgeometry", "--shell", window], TimeSpan.FromSeconds(5), display.Name);
+        int width = ShellValue(geometry.Output, "WIDTH");
+        int height = ShellValue(geometry.Output, "HEIGHT");
+        if (width <= 0 || height <= 0)
+        {
+            figures.Remarks.Add("the window's size could not be read, so no deal was played");
+            return;
+        }
+
+        // The home page's One Suit button, at (250, 80) in the 800 × 450 design frame, letterboxed into the window.
+        double scale = Math.Min(width / 800.0, height / 450.0);
+        double x = ((width - (800 * scale)) / 2) + ((250 + 400) * scale);
+        double y = ((height - (450 * scale)) / 2) + ((225 - 80) * scale);
+        Tool.Run("xdotool", ["mousemove", "--window", window, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture), "click", "1"], TimeSpan.FromSeconds(5), display.Name);
+        Thread.Sleep(DealSettles);
+        figures.PlayPageIdleCpuPercent = CpuOver(program);
+        figures.PeakAfterDealKilobytes = ProcFiles.PeakKilobytes(program.Id);
+
+        Tool.Run("xdotool", ["windowminimize", window], TimeSpan.FromSeconds(5), display.Name);
+        Thread.Sleep(SettleAfterWindow);
+        figures.MinimizedCpuPercent = CpuOver(program);
+        Tool.Run("xdotool", ["windowactivate", window], TimeSpan.FromSeconds(5), display.Name);
+        Thread.Sleep(SettleAfterWindow);
+    }
+
+    /// <summary>The program's processor time over the idle window, in percent of one core; null when it ended.</summary>
+    private static double? CpuOver(Process program)
+    {
+        long? before = ProcFiles.CpuTicks(program.Id);
+        var clock = Stopwatch.StartNew();
+        Thread.Sleep(IdleWindow);
+        long? after = ProcFiles.CpuTicks(program.Id);
+        if (program.HasExited || before is null || after is null)
+        {
+            return null;
+        }
+
+        return 100.0 * (after.Value - before.Value) / ProcFiles.ClockTicksPerSecond / clock.Elapsed.TotalSeconds;
+    }
+
+    private static int ShellValue(string output, string name)
+    {
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.StartsWith(name + "=", StringComparison.Ordinal) &&
+                int.TryParse(line.AsSpan(name.Length + 1).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+            {
+                return value;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>The standard close request through the window manager, then SIGTERM, and only then a kill.</summary>

@@ -14,6 +14,7 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
 const double FrameBudgetMicros = 300;
 const double IdleCpuBudgetPercent = 5;
+const double PlayIdleCpuBudgetPercent = 2;
 
 var table = new Table();
 string repoRoot = RepoRoot();
@@ -206,7 +207,10 @@ void AddDesktopRows(WindowFigures game, WindowFigures empty)
     table.Add("Peak memory (VmHWM after settling)", Mb(game), beside: Mb(empty));
     string idleTarget = game.IdleCpuPercent is { } cpu ? Table.AtMost(cpu, IdleCpuBudgetPercent, $"≤ {IdleCpuBudgetPercent:0} % of one core") : $"≤ {IdleCpuBudgetPercent:0} % of one core";
     table.Add("Idle CPU over 5 s (utime + stime)", Cpu(game), idleTarget, beside: Cpu(empty));
-    table.Note("Desktop window: each program runs with a temporary HOME and ALSOFT_DRIVERS=null; figures are read 5 s after launch (and at least 1 s after its window showed); idle CPU is over the next 5 s.");
+    table.Add("Idle CPU on the play page after a One Suit deal, clock running, 5 s", CpuOf(game.PlayPageIdleCpuPercent), AtMostCpu(game.PlayPageIdleCpuPercent, PlayIdleCpuBudgetPercent));
+    table.Add("Idle CPU with the window minimized, 5 s", CpuOf(game.MinimizedCpuPercent), "nothing drawn, no steps");
+    table.Add("Peak memory after the deal (VmHWM)", MbOf(game.PeakAfterDealKilobytes), Table.AtMost((game.PeakAfterDealKilobytes ?? 0) / 1024.0, 1.5 * ((empty.PeakKilobytes ?? 0) / 1024.0), "≤ 1.5 × the empty window"));
+    table.Note("Desktop window: each program runs with a temporary HOME and ALSOFT_DRIVERS=null; figures are read 5 s after launch (and at least 1 s after its window showed); idle CPU is over the next 5 s. Then the game's One Suit button is clicked (xdotool), and 7 s later the play page's processor time is read over 5 s; then the window is minimized and read over 5 s again.");
     DescribeProblems("Lorvane", game);
     DescribeProblems("Empty window", empty);
 }
@@ -226,9 +230,16 @@ void DescribeProblems(string who, WindowFigures figures)
 
 static string Ms(double? value) => value is { } v ? $"{v:0} ms" : "n/a";
 
-static string Mb(WindowFigures f) => f.PeakKilobytes is { } kb ? $"{kb / 1024.0:0.0} MiB" : "n/a";
+static string Mb(WindowFigures f) => MbOf(f.PeakKilobytes);
 
-static string Cpu(WindowFigures f) => f.IdleCpuPercent is { } p ? $"{p:0.0} % of one core" : "n/a";
+static string MbOf(long? kilobytes) => kilobytes is { } kb ? $"{kb / 1024.0:0.0} MiB" : "n/a";
+
+static string Cpu(WindowFigures f) => CpuOf(f.IdleCpuPercent);
+
+static string CpuOf(double? percent) => percent is { } p ? $"{p:0.0} % of one core" : "n/a";
+
+static string AtMostCpu(double? percent, double budget) =>
+    percent is { } p ? Table.AtMost(p, budget, $"≤ {budget:0} % of one core") : $"≤ {budget:0} % of one core";
 
 static string Duration(double nanos) => nanos switch
 {

@@ -25,10 +25,11 @@ public sealed class DesktopHost : Game
     private const double MaxStepSeconds = 0.5;
 
     /// <summary>
-    /// Whole frames still drawn after the window was shown, uncovered or resized although nothing in the scene
-    /// changed. Two, because some GL drivers take a new window size only at the swap after it.
+    /// How long the picture is shown again after the window was shown, uncovered or resized although nothing in the
+    /// scene changed: the X server applies a new size some time after the window reports it, and a frame shown
+    /// into the old drawable is lost.
     /// </summary>
-    private const int RedrawFramesAfterWindowChange = 2;
+    private static readonly long PresentTicksAfterWindowChange = Stopwatch.Frequency * 2;
 
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
@@ -45,8 +46,13 @@ public sealed class DesktopHost : Game
     private string watchProblem = string.Empty;
     private PolledInput? polled;
     private readonly Color frameColor;
-    private int redrawFrames = RedrawFramesAfterWindowChange;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private long presentUntil;
     private bool firstFrameLogged;
+    private volatile bool frameChanged;
+    private WindowBox? windowedBox;
+    private readonly DataFolder dataFolder;
+    private readonly IStoredSettings settings;
 
     private DesktopHost(DesktopHostOptions options, IAudioOutput audio)
     {
@@ -72,6 +78,11 @@ public sealed class DesktopHost : Game
 
         // The window exists now; its first events (shown, exposed) must reach the watch too.
         watch = SdlInputWatch.TryInstall(lifecycle, out watchProblem);
+
+        // Sized and placed while still hidden: a window resized after it is shown keeps its first drawable for a while.
+        dataFolder = new DataFolder(DataFolder.DefaultRootForCurrentUser(options.AppName));
+        settings = EngineBuilder.OpenSettings(dataFolder);
+        PlaceWindow(settings);
     }
 
     /// <summary>Runs the window until the application quits; the exit code for the process.</summary>
@@ -128,26 +139,32 @@ public sealed class DesktopHost : Game
 
     protected override void LoadContent()
     {
-        var bounds = Window.ClientBounds;
-        int width = bounds.Width > 0 ? bounds.Width : options.WindowWidth;
-        int height = bounds.Height > 0 ? bounds.Height : options.WindowHeight;
-        screen = new ScreenInfo(width, height);
-        frame = new WindowFrame(screen, width, height);
-        Window.ClientSizeChanged += OnClientSizeChanged;
+        // The game's screen keeps the default 16:9 shape whatever the window's size; the window letterboxes it.
+        screen = new ScreenInfo(options.WindowWidth, options.WindowHeight);
 
         var running = EngineBuilder.Create(new EngineOptions
         {
             Screen = screen,
-            DataRoot = DataFolder.DefaultRootForCurrentUser(options.AppName),
+            DataRoot = dataFolder.Root,
+            Settings = settings,
             AssetsRoot = options.AssetsRoot,
             Audio = audio,
             UrlOpener = new SystemUrlOpener(),
             IsDevelopmentBuild = options.IsDevelopmentBuild,
         });
         engine = running;
+        if (windowedBox is { } placed)
+        {
+            // Again now that the device made the window its size: the framework centres a window it resizes.
+            Window.Position = new Point(placed.X, placed.Y);
+        }
+        WindowIcon.Apply(Window.Handle, running.Assets);
+        var bounds = Window.ClientBounds;
+        frame = new WindowFrame(screen, Math.Max(1, bounds.Width), Math.Max(1, bounds.Height));
+        Window.ClientSizeChanged += OnClientSizeChanged;
         (audio as MonoGameAudio)?.LoadAll(running.Assets);
         textures = new TextureStore(GraphicsDevice);
-        textures.LoadAll(running.Assets);
+        textures.SetDensity(frame.Scale);
         labels = new LabelRenderer(GraphicsDevice, running.Assets, running.Text);
         renderer = new Renderer(GraphicsDevice, textures, labels);
 
@@ -162,7 +179,10 @@ public sealed class DesktopHost : Game
             pacer = new FramePacer(watch.WaitForEvents);
         }
 
-        lifecycle.Attach(running);
+        lifecycle.Attach(running, RememberWindow);
+
+        // The window has just been sized and placed; the server takes that in some time after it is asked.
+        presentUntil = clock.ElapsedTicks + PresentTicksAfterWindowChange;
         options.Startup(running);
     }
 
@@ -170,7 +190,8 @@ public sealed class DesktopHost : Game
     {
         var running = engine!;
         bool paused = running.Lifecycle.IsPaused;
-        bool busy = !paused && (running.IsBusy || redrawFrames > 0 || lifecycle.QuitPending);
+        // Showing the picture again after a window change needs no fast ticks: the slow ones repeat it often enough.
+        bool busy = !paused && (running.IsBusy || lifecycle.QuitPending);
         double elapsed = pacer.WaitForNextTick(busy, running.Time.TargetFrameRate);
 
         lifecycle.ApplyPending();
@@ -185,7 +206,8 @@ public sealed class DesktopHost : Game
         {
             if (watch.TakeRedrawRequest())
             {
-                redrawFrames = RedrawFramesAfterWindowChange;
+                presentUntil = clock.ElapsedTicks + PresentTicksAfterWindowChange;
+                renderer!.RequestPresent();
             }
 
             toggleFullScreen = watch.TakeFullScreenToggle();
@@ -197,8 +219,9 @@ public sealed class DesktopHost : Game
 
         if (toggleFullScreen)
         {
+            NoteWindowedBox();
             graphics.ToggleFullScreen();
-            redrawFrames = RedrawFramesAfterWindowChange;
+            presentUntil = clock.ElapsedTicks + PresentTicksAfterWindowChange;
         }
 
         // A paused application gets no frames, as on a phone in the background; the time away is not stepped.
@@ -213,7 +236,34 @@ public sealed class DesktopHost : Game
             }
         }
 
-        if (!running.NeedsDraw && redrawFrames <= 0)
+        var current = CurrentFrame();
+        var client = Window.ClientBounds;
+        if (client.Width > 0 && client.Height > 0 && (client.Width != current.WindowWidth || client.Height != current.WindowHeight))
+        {
+            // A size the window took without telling (some switches to full screen): the frame follows all the same.
+            current = frame = new WindowFrame(screen!, client.Width, client.Height);
+            frameChanged = true;
+        }
+
+        if (frameChanged)
+        {
+            frameChanged = false;
+            textures!.SetDensity(current.Scale);
+            renderer!.Invalidate();
+        }
+
+        if (running.NeedsDraw)
+        {
+            renderer!.Track(running.CollectRenderList(), current);
+        }
+
+        if (PresentingAfterWindowChange)
+        {
+            renderer!.RequestPresent();
+        }
+
+        // Nothing new to show: the window keeps its picture and the loop sleeps.
+        if (!renderer!.HasWork)
         {
             SuppressDraw();
         }
@@ -221,10 +271,7 @@ public sealed class DesktopHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        var running = engine!;
-        redrawFrames = Math.Max(0, redrawFrames - 1);
-        var list = running.NeedsDraw ? running.CollectRenderList() : running.RenderList;
-        renderer!.Draw(list, CurrentFrame(), frameColor);
+        renderer!.Draw(engine!.RenderList, CurrentFrame(), frameColor);
     }
 
     protected override void EndDraw()
@@ -251,6 +298,7 @@ public sealed class DesktopHost : Game
         {
             watch?.Dispose();
             watch = null;
+            renderer?.Dispose();
             labels?.Dispose();
             textures?.Dispose();
             if (engine is not null)
@@ -263,6 +311,67 @@ public sealed class DesktopHost : Game
         base.Dispose(disposing);
     }
 
+    /// <summary>The last size and place the player gave the window, or the first one that fits the desktop.</summary>
+    private void PlaceWindow(IStoredSettings stored)
+    {
+        var handle = Window.Handle;
+        var area = SdlWindowCalls.TryWorkArea(handle, out var r)
+            ? new WindowBox(r.X, r.Y, r.W, r.H)
+            : new WindowBox(0, 0, GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width, GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height);
+        bool framed = SdlWindowCalls.TryBorders(handle, out int top, out int left, out int bottom, out int right) && top + bottom > 0;
+        int frameWidth = framed ? left + right : 0;
+        int frameHeight = framed ? top + bottom : WindowPlacement.AssumedFrameHeight;
+        var restored = WindowPlacement.Restore(stored, area);
+        int width;
+        int height;
+        int x;
+        int y;
+        if (restored is { } box)
+        {
+            (x, y, width, height) = (box.X, box.Y, box.Width, box.Height);
+        }
+        else
+        {
+            (width, height) = WindowPlacement.Fit(options.WindowWidth, options.WindowHeight, area, frameWidth, frameHeight);
+            x = area.X + Math.Max(0, (area.Width - width - frameWidth) / 2);
+            y = area.Y + Math.Max(0, (area.Height - height - frameHeight) / 2);
+        }
+
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+
+        // SDL as MonoGame ships it places the window manager's frame, not the inside, at this point; the place
+        // kept at the quit is the frame's too, so a window comes back exactly where it was.
+        Window.Position = new Point(x, y);
+        windowedBox = new WindowBox(x, y, width, height);
+    }
+
+    /// <summary>Notes the window's box while it is a plain window (not full screen, not maximized).</summary>
+    private void NoteWindowedBox()
+    {
+        if (graphics.IsFullScreen || SdlWindowCalls.IsFullScreenOrMaximized(Window.Handle))
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        var at = Window.Position;
+        SdlWindowCalls.TryBorders(Window.Handle, out int top, out int left, out _, out _);
+        windowedBox = new WindowBox(at.X - left, at.Y - top, bounds.Width, bounds.Height);
+    }
+
+    /// <summary>At the quit, before the game saves: the next start opens the window where the player left it.</summary>
+    private void RememberWindow(Engine running)
+    {
+        NoteWindowedBox();
+        if (windowedBox is { } box)
+        {
+            WindowPlacement.Remember(running.Settings, box);
+        }
+    }
+
+    private bool PresentingAfterWindowChange => clock.ElapsedTicks < presentUntil;
+
     private WindowFrame CurrentFrame() => frame!;
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
@@ -270,6 +379,7 @@ public sealed class DesktopHost : Game
         // Only the letterbox follows the window; the game's screen keeps its starting size. No ApplyChanges here.
         var bounds = Window.ClientBounds;
         frame = new WindowFrame(screen!, bounds.Width, bounds.Height);
-        redrawFrames = RedrawFramesAfterWindowChange;
+        frameChanged = true;
+        presentUntil = clock.ElapsedTicks + PresentTicksAfterWindowChange;
     }
 }

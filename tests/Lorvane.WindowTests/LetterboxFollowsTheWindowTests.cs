@@ -3,14 +3,17 @@ using Lorvane.WindowTests.Infrastructure;
 
 namespace Lorvane.WindowTests;
 
-/// <summary>Resizing the real window: the frame keeps its shape between black bars, and clicks still find the button.</summary>
+/// <summary>
+/// Resizing the real window: the frame keeps its shape, the bars beside it show the frame's ground mirrored at its
+/// edge (the page seems to go on rather than stop at a black band), and clicks still find the button.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class LetterboxFollowsTheWindowTests(XDisplay display)
 {
     [WindowTheory]
     [InlineData(1000, 700)] // taller than the frame: bars above and below
     [InlineData(1200, 500)] // wider than the frame: bars left and right
-    public void Resized_window_shows_bars_around_the_frame_and_maps_clicks_through_them(int width, int height)
+    public void Resized_window_extends_the_ground_into_the_bars_and_maps_clicks_through_them(int width, int height)
     {
         using var harness = HarnessProgram.Start(display);
         harness.XDoTool("windowsize", harness.Window, width.ToString(), height.ToString());
@@ -29,7 +32,7 @@ public sealed class LetterboxFollowsTheWindowTests(XDisplay display)
                     var g = harness.Geometry();
                     var (bar, edge) = BarAndFrameEdge(shot, g, frame);
                     seen = $"bar {bar}, frame edge {edge}";
-                    return bar.Brightest < 0.03 && edge.Brightest > 0.15;
+                    return edge.Brightest > 0.15 && bar.DistanceTo(edge) < 0.03;
                 }
                 finally
                 {
@@ -38,7 +41,7 @@ public sealed class LetterboxFollowsTheWindowTests(XDisplay display)
             },
             5000,
             150);
-        Assert.True(letterboxed, $"No black bars around the frame in a {width} x {height} window: {seen}");
+        Assert.True(letterboxed, $"The bars of a {width} x {height} window do not mirror the frame's ground at its edge: {seen}");
 
         // The click lands on the button only if the window maps pixels back through the letterbox.
         var (x, y) = frame.ToWindow(HarnessLayout.ButtonCenter);
@@ -49,17 +52,20 @@ public sealed class LetterboxFollowsTheWindowTests(XDisplay display)
         harness.AssertNoErrorLogged();
     }
 
-    /// <summary>The mean colour of the bar on the long side of the window, and of a strip just inside the frame there.</summary>
+    /// <summary>
+    /// The mean colour of a strip in the bar on the long side of the window, 8 to 14 pixels out from the frame's
+    /// edge, and of the strip it mirrors, 8 to 14 pixels inside.
+    /// </summary>
     private static (Rgb Bar, Rgb FrameEdge) BarAndFrameEdge(Screenshot shot, WindowGeometry g, ExpectedFrame frame)
     {
         if (frame.Top >= frame.Left)
         {
-            var bar = shot.Mean(g.X + 2, g.Y + 1, g.Width - 4, frame.Top - 3);
+            var bar = shot.Mean(g.X + 10, g.Y + frame.Top - 14, g.Width - 20, 6);
             var edge = shot.Mean(g.X + 10, g.Y + frame.Top + 8, g.Width - 20, 6);
             return (bar, edge);
         }
 
-        var side = shot.Mean(g.X + 1, g.Y + 2, frame.Left - 3, g.Height - 4);
+        var side = shot.Mean(g.X + frame.Left - 14, g.Y + 10, 6, g.Height - 20);
         var inside = shot.Mean(g.X + frame.Left + 8, g.Y + 10, 6, g.Height - 20);
         return (side, inside);
     }

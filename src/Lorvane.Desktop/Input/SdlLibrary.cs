@@ -71,6 +71,13 @@ internal static unsafe class SdlLibrary
         return true;
     }
 
+    /// <summary>Another entry point of the loaded library; false when it is not loaded or lacks it.</summary>
+    public static bool TryGetExport(string name, out IntPtr address)
+    {
+        address = IntPtr.Zero;
+        return IsLoaded && NativeLibrary.TryGetExport(handle, name, out address);
+    }
+
     public static void SetHint(string name, string value)
     {
         if (!IsLoaded)

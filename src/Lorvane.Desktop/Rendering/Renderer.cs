@@ -11,10 +11,13 @@ using XVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Lorvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's render list into the window: one SpriteBatch pass per run of items that share a panel and a
-/// clip (the clip as a scissor rectangle, always cut to the letterboxed frame), premultiplied blending, linear filtering.
+/// Draws the engine's render list into a canvas that keeps its pixels between frames, and only where something
+/// changed: each dirty rectangle is drawn again from the ground up, scissored to itself, in one SpriteBatch pass
+/// per run of items that share a panel and a clip (premultiplied blending, linear filtering). The canvas is then
+/// shown with one copy to the window. A rasterizer in software (as on many Linux desktops) pays per pixel, so a
+/// tilting button costs its own square, not the whole window.
 /// </summary>
-public sealed class Renderer
+public sealed class Renderer : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
@@ -22,6 +25,12 @@ public sealed class Renderer
     private readonly LabelRenderer labels;
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly SlicePatch[] patches = new SlicePatch[NineSlice.MaxPatches];
+    private readonly DirtyRegions dirty = new();
+    private readonly Rectangle[] bars = new Rectangle[2];
+    private readonly Matrix3x2[] mirrors = new Matrix3x2[2];
+    private RenderTarget2D? canvas;
+    private bool wholeInvalid = true;
+    private bool presentOnly;
 
     public Renderer(GraphicsDevice device, TextureStore textures, LabelRenderer labels)
     {
@@ -31,23 +40,120 @@ public sealed class Renderer
         batch = new SpriteBatch(device);
     }
 
-    /// <summary>Draws the whole window: black bars, the frame's ground colour, then every item in order.</summary>
+    /// <summary>True while something is waiting to be drawn or shown.</summary>
+    public bool HasWork => wholeInvalid || presentOnly || dirty.Count > 0;
+
+    /// <summary>Rectangles drawn by the last <see cref="Draw"/> (what a frame cost, for measuring).</summary>
+    public int LastDrawnPixels { get; private set; }
+
+    /// <summary>Everything is drawn again at the next frame (a new size, new textures).</summary>
+    public void Invalidate() => wholeInvalid = true;
+
+    /// <summary>The window lost what it showed (uncovered, shown again): the canvas is copied to it once more.</summary>
+    public void RequestPresent() => presentOnly = true;
+
+    /// <summary>Notes what the new list changes against the one drawn before.</summary>
+    public void Track(RenderList list, WindowFrame frame) => dirty.Compare(list.Items, frame);
+
+    /// <summary>Draws the dirty parts of the canvas, then shows the canvas in the window.</summary>
     public void Draw(RenderList list, WindowFrame frame, Color frameColor)
     {
-        device.Clear(Color.Black);
+        EnsureCanvas(frame);
+        if (wholeInvalid)
+        {
+            // The bounds of every item are needed at this frame's size before anything is drawn.
+            dirty.Compare(list.Items, frame);
+            dirty.AddWhole(frame);
+            wholeInvalid = false;
+        }
+
+        LastDrawnPixels = 0;
+        if (dirty.Count > 0)
+        {
+            device.SetRenderTarget(canvas);
+            FindBars(frame);
+            for (int r = 0; r < dirty.Count; r++)
+            {
+                var region = dirty[r];
+                LastDrawnPixels += region.Width * region.Height;
+                DrawRegion(list.Items, frame, region, frameColor);
+            }
+
+            dirty.Clear();
+        }
+
+        Present(frame);
+        presentOnly = false;
+    }
+
+    public void Dispose()
+    {
+        canvas?.Dispose();
+        batch.Dispose();
+        scissored.Dispose();
+    }
+
+    private void EnsureCanvas(WindowFrame frame)
+    {
+        if (canvas is not null && canvas.Width == frame.WindowWidth && canvas.Height == frame.WindowHeight)
+        {
+            return;
+        }
+
+        canvas?.Dispose();
+        canvas = new RenderTarget2D(device, frame.WindowWidth, frame.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        wholeInvalid = true;
+    }
+
+    private void Present(WindowFrame frame)
+    {
+        device.SetRenderTarget(null);
+
+        // The window's own size, whatever the device last heard: after a switch to full screen the back buffer's
+        // recorded size can lag the window's, and a viewport of the old size would leave a band of the window bare.
+        var pp = device.PresentationParameters;
+        if (pp.BackBufferWidth != frame.WindowWidth || pp.BackBufferHeight != frame.WindowHeight)
+        {
+            pp.BackBufferWidth = frame.WindowWidth;
+            pp.BackBufferHeight = frame.WindowHeight;
+        }
+
+        // Set twice: the device skips a viewport equal to its last, and the GL driver takes a new window size only
+        // when it is given a viewport.
+        device.Viewport = new Viewport(0, 0, 1, 1);
+        device.Viewport = new Viewport(0, 0, frame.WindowWidth, frame.WindowHeight);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(canvas, XVector2.Zero, Color.White);
+        batch.End();
+    }
+
+    private void DrawRegion(ReadOnlySpan<DrawItem> items, WindowFrame frame, Rectangle region, Color frameColor)
+    {
+        var bounds = dirty.Bounds;
         var toWindow = frame.DesignToWindow;
 
-        // The first pass fills the frame; each change of panel or clip ends the pass and begins the next.
-        Begin(frame.Bounds);
-        batch.Draw(textures.White, frame.Bounds, frameColor);
-        bool runStarted = false;
+        // The ground: black outside the frame, the frame's colour inside; each change of panel or clip ends the
+        // pass and begins the next.
+        Begin(region);
+        batch.Draw(textures.White, region, Color.Black);
+        var inFrame = Rectangle.Intersect(region, frame.Bounds);
+        if (inFrame.Width > 0 && inFrame.Height > 0)
+        {
+            batch.Draw(textures.White, inFrame, frameColor);
+        }
+
         DrawKey runKey = default;
-        Rectangle runClip = frame.Bounds;
-        var items = list.Items;
+        Rectangle runClip = region;
+        bool runStarted = false;
         for (int i = 0; i < items.Length; i++)
         {
+            if (!bounds[i].Intersects(region))
+            {
+                continue;
+            }
+
             ref readonly var item = ref items[i];
-            var clip = ClipOf(item, frame);
+            var clip = Rectangle.Intersect(ClipOf(item, frame), region);
             if (clip.Width <= 0 || clip.Height <= 0)
             {
                 continue;
@@ -74,6 +180,52 @@ public sealed class Renderer
         }
 
         batch.End();
+        DrawBars(items, frame, region);
+    }
+
+    /// <summary>The letterbox bars show the frame's grounds mirrored at its edges, so the page seems to go on.</summary>
+    private void DrawBars(ReadOnlySpan<DrawItem> items, WindowFrame frame, Rectangle region)
+    {
+        var toWindow = frame.DesignToWindow;
+        for (int b = 0; b < bars.Length; b++)
+        {
+            var clip = Rectangle.Intersect(bars[b], region);
+            if (clip.Width <= 0 || clip.Height <= 0)
+            {
+                continue;
+            }
+
+            Begin(clip);
+            for (int i = 0; i < items.Length; i++)
+            {
+                ref readonly var item = ref items[i];
+                if (ItemBounds.FillsFrame(item, frame))
+                {
+                    DrawSprite(item, item.World * toWindow * mirrors[b]);
+                }
+            }
+
+            batch.End();
+        }
+    }
+
+    private void FindBars(WindowFrame frame)
+    {
+        var f = frame.Bounds;
+        if (f.Left > 0 || f.Right < frame.WindowWidth)
+        {
+            bars[0] = new Rectangle(0, 0, f.Left, frame.WindowHeight);
+            bars[1] = new Rectangle(f.Right, 0, frame.WindowWidth - f.Right, frame.WindowHeight);
+            mirrors[0] = new Matrix3x2(-1f, 0f, 0f, 1f, 2f * f.Left, 0f);
+            mirrors[1] = new Matrix3x2(-1f, 0f, 0f, 1f, 2f * f.Right, 0f);
+        }
+        else
+        {
+            bars[0] = new Rectangle(0, 0, frame.WindowWidth, f.Top);
+            bars[1] = new Rectangle(0, f.Bottom, frame.WindowWidth, frame.WindowHeight - f.Bottom);
+            mirrors[0] = new Matrix3x2(1f, 0f, 0f, -1f, 0f, 2f * f.Top);
+            mirrors[1] = new Matrix3x2(1f, 0f, 0f, -1f, 0f, 2f * f.Bottom);
+        }
     }
 
     private static bool SamePanel(DrawKey a, DrawKey b) =>
@@ -113,18 +265,19 @@ public sealed class Renderer
         var color = LabelRenderer.Premultiplied(item.Color);
         if (!item.Sliced)
         {
-            DrawRegion(texture, new Rectangle(0, 0, texture.Width, texture.Height), item.Rect, localToWindow, color);
+            DrawPart(texture, new Rectangle(0, 0, texture.Width, texture.Height), item.Rect, localToWindow, color);
             return;
         }
 
-        int count = NineSlice.Split(item.Rect, item.Border, texture.Width, texture.Height, Picture.PixelsPerDesignUnit, patches);
+        float texelsPerUnit = texture.Width / MathF.Max(picture!.DesignWidth, 1e-3f);
+        int count = NineSlice.Split(item.Rect, item.Border, texture.Width, texture.Height, texelsPerUnit, patches);
         for (int i = 0; i < count; i++)
         {
-            DrawRegion(texture, patches[i].Source, patches[i].Local, localToWindow, color);
+            DrawPart(texture, patches[i].Source, patches[i].Local, localToWindow, color);
         }
     }
 
-    private void DrawRegion(Texture2D texture, Rectangle source, RectF local, in Matrix3x2 localToWindow, Color color)
+    private void DrawPart(Texture2D texture, Rectangle source, RectF local, in Matrix3x2 localToWindow, Color color)
     {
         if (!SpritePlacement.TryCompute(localToWindow, local, source.Width, source.Height, out var place))
         {

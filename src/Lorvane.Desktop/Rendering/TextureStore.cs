@@ -6,11 +6,16 @@ using StbImageSharp;
 namespace Lorvane.Desktop.Rendering;
 
 /// <summary>
-/// Every picture as a texture, loaded once with premultiplied alpha (SpriteBatch blends premultiplied colours;
-/// straight alpha would leave dark fringes). Pictures registered after start are loaded the first time they are drawn.
+/// Pictures as textures, each loaded the first time it is drawn, premultiplied (SpriteBatch blends premultiplied
+/// colours; straight alpha would leave dark fringes) and shrunk once to the density the window shows it at. The
+/// files hold three pixels per design unit; a 1280-pixel window shows 1.6, so keeping the full pictures would cost
+/// memory and make every draw minify. When the window's density changes the textures are dropped and loaded anew.
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
+    /// <summary>Densities are kept in steps of this many pixels per unit, so a small resize does not reload everything.</summary>
+    private const float DensityStep = 0.25f;
+
     private readonly GraphicsDevice device;
     private Texture2D?[] textures = Array.Empty<Texture2D?>();
     private bool[] attempted = Array.Empty<bool>();
@@ -27,23 +32,41 @@ public sealed class TextureStore : IDisposable
 
     public int LoadedCount { get; private set; }
 
+    /// <summary>Texture pixels per design unit of every texture now loaded.</summary>
+    public float Density { get; private set; } = Picture.PixelsPerDesignUnit;
+
     /// <summary>
-    /// Loads every registered picture. Decoding dominates the start-up, so the files are decoded on all cores;
-    /// only the upload to the graphics device, which must happen on this thread, is done one by one.
+    /// Sets the density the window shows pictures at (its pixels per design unit); true when it changed, which
+    /// drops every texture, so the caller must redraw everything.
     /// </summary>
-    public void LoadAll(AssetRegistry assets)
+    public bool SetDensity(float windowPixelsPerUnit)
     {
-        var pictures = assets.AllPictures;
-        var decoded = new DecodedPicture?[pictures.Count];
-        Parallel.For(0, pictures.Count, i => decoded[i] = Decode(pictures[i]));
-        for (int i = 0; i < pictures.Count; i++)
+        float density = DensityFor(windowPixelsPerUnit);
+        if (density == Density)
         {
-            Store(pictures[i], decoded[i]);
-            decoded[i] = null;
+            return false;
         }
+
+        Density = density;
+        for (int i = 0; i < textures.Length; i++)
+        {
+            textures[i]?.Dispose();
+            textures[i] = null;
+            attempted[i] = false;
+        }
+
+        LoadedCount = 0;
+        return true;
     }
 
-    /// <summary>The picture's texture; null when its file could not be read (logged once).</summary>
+    /// <summary>The stored density for a window's pixels per unit: rounded up to a step, never above the files'.</summary>
+    public static float DensityFor(float windowPixelsPerUnit)
+    {
+        float stepped = MathF.Ceiling(MathF.Max(windowPixelsPerUnit, DensityStep) / DensityStep) * DensityStep;
+        return MathF.Min(stepped, Picture.PixelsPerDesignUnit);
+    }
+
+    /// <summary>The picture's texture; null when its file could not be read (logged once per density).</summary>
     public Texture2D? Get(Picture picture)
     {
         if (picture.Handle < 0)
@@ -53,7 +76,7 @@ public sealed class TextureStore : IDisposable
 
         if (!Attempted(picture))
         {
-            Store(picture, Decode(picture));
+            Store(picture, Decode(picture, Density));
         }
 
         return textures[picture.Handle];
@@ -69,14 +92,24 @@ public sealed class TextureStore : IDisposable
         White.Dispose();
     }
 
-    /// <summary>Reads a PNG into premultiplied RGBA; null (logged) when the file cannot be read. Safe on any thread.</summary>
-    public static DecodedPicture? Decode(Picture picture)
+    /// <summary>Reads a PNG into premultiplied RGBA at the given density; null (logged) when the file cannot be read.</summary>
+    public static DecodedPicture? Decode(Picture picture, float density = Picture.PixelsPerDesignUnit)
     {
         try
         {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(picture.FilePath), ColorComponents.RedGreenBlueAlpha);
+            ImageResult image;
+            using (var file = File.OpenRead(picture.FilePath))
+            {
+                image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+            }
+
             PremultiplyAlpha(image.Data);
-            return new DecodedPicture(image.Width, image.Height, image.Data);
+            int width = SizeAt(image.Width, density);
+            int height = SizeAt(image.Height, density);
+            var pixels = PictureScaler.Shrink(image.Data, image.Width, image.Height, width, height);
+            return pixels == image.Data
+                ? new DecodedPicture(image.Width, image.Height, pixels)
+                : new DecodedPicture(width, height, pixels);
         }
         catch (Exception e)
         {
@@ -102,6 +135,9 @@ public sealed class TextureStore : IDisposable
         }
     }
 
+    private static int SizeAt(int filePixels, float density) =>
+        Math.Max(1, (int)MathF.Round(filePixels * density / Picture.PixelsPerDesignUnit));
+
     private bool Attempted(Picture picture)
     {
         int handle = picture.Handle;
@@ -117,11 +153,6 @@ public sealed class TextureStore : IDisposable
 
     private void Store(Picture picture, DecodedPicture? image)
     {
-        if (Attempted(picture))
-        {
-            return;
-        }
-
         attempted[picture.Handle] = true;
         if (image is null)
         {

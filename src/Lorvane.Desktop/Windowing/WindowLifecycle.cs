@@ -14,6 +14,7 @@ public sealed class WindowLifecycle
     private readonly Action exit;
     private string? quitReason;
     private Engine? engine;
+    private Action<Engine>? beforeQuit;
 
     /// <param name="exit">Ends the window's loop once the game has heard of the quit.</param>
     public WindowLifecycle(Action exit) => this.exit = exit;
@@ -21,7 +22,12 @@ public sealed class WindowLifecycle
     /// <summary>True once the quit has run: the game has saved and nothing more is stepped or drawn.</summary>
     public bool HasQuit { get; private set; }
 
-    public void Attach(Engine running) => engine = running;
+    /// <param name="beforeQuit">Runs on the main thread just before the game hears of the quit and saves.</param>
+    public void Attach(Engine running, Action<Engine>? beforeQuit = null)
+    {
+        engine = running;
+        this.beforeQuit = beforeQuit;
+    }
 
     public void WindowMinimized(bool minimized)
     {
@@ -112,7 +118,20 @@ public sealed class WindowLifecycle
 
         HasQuit = true;
         EngineLog.Info($"Quitting: {reason}.");
-        engine?.NotifyQuit();
+        if (engine is not null)
+        {
+            try
+            {
+                beforeQuit?.Invoke(engine);
+            }
+            catch (Exception e)
+            {
+                // The window's place is a convenience; the game's own save must happen whatever became of it.
+                EngineLog.Warn("The window's place was not kept: " + e.Message);
+            }
+
+            engine.NotifyQuit();
+        }
         return true;
     }
 }

@@ -18,6 +18,9 @@ public static class EngineBuilder
     /// <summary>The key the game's label font is registered under.</summary>
     public const string LabelFontName = "Arial";
 
+    /// <summary>The stored settings of a data folder, as the engine opens them.</summary>
+    public static StoredSettings OpenSettings(DataFolder data) => new(Path.Combine(data.Root, SettingsFileName));
+
     public static Engine Create(EngineOptions options)
     {
         var data = new DataFolder(options.DataRoot, [SettingsFileName]);
@@ -25,7 +28,7 @@ public static class EngineBuilder
         var services = new EngineServices
         {
             Screen = options.Screen,
-            Settings = new StoredSettings(Path.Combine(data.Root, SettingsFileName)),
+            Settings = options.Settings ?? OpenSettings(data),
             Data = data,
             Web = new WebRequests(options.WebTimeout),
             Urls = new UrlLauncher(options.UrlOpener),

@@ -1,3 +1,4 @@
+using Lorvane.Platform.Storage;
 using Lorvane.Platform.Audio;
 using Lorvane.Platform.Launching;
 
@@ -17,6 +18,12 @@ public sealed class EngineOptions
     public IAudioOutput? Audio { get; init; }
 
     public required IUrlOpener UrlOpener { get; init; }
+
+    /// <summary>
+    /// The stored settings when the host opened them already (a window reads its place before it is shown); none
+    /// means the engine opens the data folder's settings file itself.
+    /// </summary>
+    public IStoredSettings? Settings { get; init; }
 
     /// <summary>Seed of the shared random source; none in the product.</summary>
     public int? Seed { get; init; }

@@ -82,6 +82,18 @@ public static class PanelTemplates
         return mask;
     }
 
+    /// <summary>
+    /// The home page's own ground under a panel's veil: the settings panel hides the home page while it is open,
+    /// and a veil over nothing would leave the screen black around the panel instead of dimmed like a dialog.
+    /// </summary>
+    public static SpriteWidget AddBackdrop(SceneObject parent)
+    {
+        var backdrop = Extension.AddSpriteWidget(parent, "backdrop", "MenuScreen", "bg_homepage", -1, Vector2.Zero);
+        backdrop.Size = new Vector2(UiRoot.DesignWidth, AppConfig.CalcWidth);
+        backdrop.StretchOver(ScreenPanel);
+        return backdrop;
+    }
+
     /// <summary>How many card backs there are: "bg_cardback_0", "bg_cardback_1", … up to the first missing one.</summary>
     public static int CardBackCount()
     {
@@ -110,6 +122,7 @@ public static class PanelTemplates
     private static SceneObject BuildSettingPanel(SceneObject? parent)
     {
         var go = NewPanelObject(SettingPanelName, parent, PanelRenderQueue);
+        AddBackdrop(go);
         var panel = go.AddComponent<SettingPanel>();
         var bg = Extension.AddSpriteWidget(go, "bg", "Setting", "setting_bg", 1, Vector2.Zero).Owner;
 

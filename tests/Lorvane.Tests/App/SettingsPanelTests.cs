@@ -37,6 +37,33 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void Settings_and_privacy_panels_dim_the_home_ground_instead_of_leaving_it_black()
+    {
+        using var host = HomeHost.Start();
+        host.Tap("btnSetting");
+        host.Tap("SettingPanel/bg/btnPrivacy");
+        host.Step();
+
+        // Drawn from the bottom: the home page's ground over the whole frame, then the settings' veil, the
+        // settings, the policy's veil and the policy.
+        var items = host.Engine.CollectRenderList().Items;
+        var ground = items[0];
+        Assert.Equal(("MenuScreen", "bg_homepage"), (ground.Picture!.Folder, ground.Picture.Name));
+        Assert.Equal((800f, 450f), (ground.Rect.Width, ground.Rect.Height));
+        var veils = new List<float>();
+        foreach (var item in items)
+        {
+            if (item.Picture?.Name == "white10_10" && item.Rect.Width >= 800f)
+            {
+                veils.Add(item.Color.A);
+            }
+        }
+
+        Assert.Equal(2, veils.Count);
+        Assert.All(veils, a => Assert.InRange(a, 0.5f, 0.9f));
+    }
+
+    [Fact]
     public void Back_from_the_privacy_policy_returns_to_settings_and_back_again_to_the_home_page()
     {
         using var host = HomeHost.Start();

@@ -67,6 +67,12 @@ public sealed class ProgramProcess : IDisposable
     public int ExitCode => process.ExitCode;
 
     /// <summary>
+    /// The program started once more on this one's home and records, as a player starts it again after closing it
+    /// (this one must have ended; it still removes the home when disposed).
+    /// </summary>
+    public ProgramProcess StartAgain() => Start(display, launch, home);
+
+    /// <summary>
     /// Starts the program and waits for its window and its first frame: in a new temporary HOME, or in the HOME of an
     /// earlier run (which then stays for the run that made it to remove).
     /// </summary>

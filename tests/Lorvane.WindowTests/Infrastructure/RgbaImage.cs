@@ -89,6 +89,27 @@ public sealed class RgbaImage
         return true;
     }
 
+    /// <summary>The brightest channel (0 … 1) of every pixel of the region, row by row.</summary>
+    public double[][] BrightnessRows(PixelRect region)
+    {
+        int left = Math.Clamp((int)Math.Round(region.X), 0, Width);
+        int top = Math.Clamp((int)Math.Round(region.Y), 0, Height);
+        int right = Math.Clamp((int)Math.Round(region.X + region.Width), left, Width);
+        int bottom = Math.Clamp((int)Math.Round(region.Y + region.Height), top, Height);
+        var rows = new double[bottom - top][];
+        for (int y = top; y < bottom; y++)
+        {
+            var row = rows[y - top] = new double[right - left];
+            for (int x = left; x < right; x++)
+            {
+                int i = ((y * Width) + x) * 4;
+                row[x - left] = Math.Max(pixels[i], Math.Max(pixels[i + 1], pixels[i + 2])) / 255.0;
+            }
+        }
+
+        return rows;
+    }
+
     /// <summary>The whole picture as a region.</summary>
     public PixelRect All => new(0, 0, Width, Height);
 

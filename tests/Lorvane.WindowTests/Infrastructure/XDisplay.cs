@@ -9,8 +9,9 @@ namespace Lorvane.WindowTests.Infrastructure;
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
-    public const int ScreenWidth = 1280;
-    public const int ScreenHeight = 800;
+    /// <summary>Larger than the program's first window and not of its shape: full screen shows bars, and a 1920 × 1080 window fits.</summary>
+    public const int ScreenWidth = 1920;
+    public const int ScreenHeight = 1200;
 
     private static readonly string[] RequiredTools = ["setsid", "openbox", "xdotool", "wmctrl", "xwininfo", "import", "convert"];
 
