@@ -5,6 +5,7 @@ using Lorvane.Platform;
 using Lorvane.Platform.Assets;
 using Lorvane.Platform.Scene;
 using Lorvane.Presentation;
+using Lorvane.Solver;
 
 namespace Lorvane.Table;
 
@@ -30,6 +31,12 @@ public sealed partial class GamePage
     private static readonly Suit[] OneSuitDeck = { Suit.Spade };
     private static readonly Suit[] TwoSuitDeck = { Suit.Spade, Suit.Heart };
     private static readonly Suit[] FourSuitDeck = { Suit.Spade, Suit.Diamond, Suit.Club, Suit.Heart };
+
+    /// <summary>The number the next new deal is shuffled from; when none is asked for, one is drawn. Used once.</summary>
+    public uint? RequestedDealNumber;
+
+    /// <summary>The number the cards on the table were shuffled from: with the mode it names the deal.</summary>
+    public uint dealNumber;
 
     /// <summary>Sets up the table each time the page is shown: the saved game, a replay, or a new deal.</summary>
     public override void Init()
@@ -94,8 +101,17 @@ public sealed partial class GamePage
         data.playTotalTime = 0;
         data.PokerCardsListForRestart.Clear();
         SetMaskRaised(maskForDealCard, true);
+        dealNumber = RequestedDealNumber ?? DrawDealNumber();
+        RequestedDealNumber = null;
         InitAllCards();
         WashAllCards();
+    }
+
+    // Unseeded, as before: the platform's source picks the number, the number picks the cards.
+    private static uint DrawDealNumber()
+    {
+        var random = Engine.Current.Random;
+        return ((uint)random.Range(0, 1 << 16) << 16) | (uint)random.Range(0, 1 << 16);
     }
 
     /// <summary>The mode's cards in deck order, each set Ace to King; an unknown mode makes none.</summary>
@@ -141,8 +157,8 @@ public sealed partial class GamePage
     }
 
     /// <summary>
-    /// Shuffles the made cards into the stock with the platform's uniform source, recording the order so the same
-    /// deal can be played again. Acts only on exactly 104 made cards.
+    /// Shuffles the made cards into the stock with the generator of <see cref="dealNumber"/>, recording the order so
+    /// the same deal can be played again. Acts only on exactly 104 made cards.
     /// </summary>
     public void WashAllCards()
     {
@@ -152,10 +168,10 @@ public sealed partial class GamePage
         }
 
         var restart = GameData.Instance.PokerCardsListForRestart;
-        var random = Engine.Current.Random;
+        var random = DealShuffle.RandomFor(dealNumber);
         for (int k = 0; k < DeckSize; k++)
         {
-            int i = random.Range(0, initialCardsList.Count);
+            int i = (int)random.NextBelow((uint)initialCardsList.Count);
             var card = initialCardsList[i];
             card.CurrentDepth = 5 * k;
             card.CardColumn = StockColumn;
