@@ -24,7 +24,14 @@ public sealed partial class SolverTable
     }
 
     /// <summary>Writes the packed plays into <paramref name="moves"/>, sorted best first; returns how many.</summary>
-    internal int GenerateMoves(Span<int> moves)
+    internal int GenerateMoves(Span<int> moves) => GenerateMoves(moves, narrow: false);
+
+    /// <summary>
+    /// With <paramref name="narrow"/>, plays that rarely lead anywhere are left out (a run moved from one card of
+    /// another suit that it fits on to another such card, part of a run onto another suit): a quick first search
+    /// for a win, which proves nothing when it fails.
+    /// </summary>
+    internal int GenerateMoves(Span<int> moves, bool narrow)
     {
         int n = 0;
         bool stockLeft = stockCount >= DealSize;
@@ -42,6 +49,9 @@ public sealed partial class SolverTable
             int top = bottom + length - 1;
             int sBase = s * MaxColumnCards;
             bool emptyTried = false;
+
+            // The run already lies on a card of another suit that it fits on: moving it elsewhere only shifts it.
+            bool seated = rs > down[s] && Cards.Number(cells[sBase + rs - 1]) == top + 1;
             for (int t = 0; t < Columns; t++)
             {
                 if (t == s)
@@ -54,7 +64,12 @@ public sealed partial class SolverTable
                 {
                     // Without a stock the empty columns are alike, and a column that is all one run would only
                     // change places; with a stock each column gets its own card, so every choice counts.
-                    if (!stockLeft && (emptyTried || rs == 0))
+                    if ((!stockLeft || narrow) && (emptyTried || rs == 0))
+                    {
+                        continue;
+                    }
+
+                    if (narrow && seated)
                     {
                         continue;
                     }
@@ -73,6 +88,11 @@ public sealed partial class SolverTable
 
                 int k = wanted - bottom + 1;
                 byte moved = cells[sBase + sCount - k];
+                if (narrow && Cards.Suit(moved) != Cards.Suit(target) && (k < length || seated))
+                {
+                    continue;
+                }
+
                 moves[n++] = SolverMove.Pack(s, t, k, ScoreOnto(s, t, k, length, moved, target));
             }
         }

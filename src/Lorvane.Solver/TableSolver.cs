@@ -18,11 +18,43 @@ public sealed class TableSolver
     private int[] frameEnd = new int[256];
     private int[] frameNext = new int[256];
     private UndoRecord[] undo = new UndoRecord[256];
+    private int[] quiet = new int[256];
 
-    /// <summary>Searches a copy of <paramref name="start"/>; the table given is not changed.</summary>
+    /// <summary>In the narrow search, how many plays in a row may turn nothing up, collect nothing and deal nothing.</summary>
+    public int QuietLimit { get; init; } = 6;
+
+    /// <summary>Share of the budget the narrow first search may use before the full search starts.</summary>
+    public const double NarrowShare = 0.5;
+
+    /// <summary>
+    /// Searches a copy of <paramref name="start"/> (the table given is not changed): first among the promising plays
+    /// only, for a quick win; if that finds none, over every play, which alone can prove a table lost.
+    /// </summary>
     public SolveResult Solve(SolverTable start, SolverBudget budget, CancellationToken cancel = default)
     {
         var clock = Stopwatch.StartNew();
+        var narrowBudget = budget with
+        {
+            Time = TimeSpan.FromTicks((long)(budget.Time.Ticks * NarrowShare)),
+            Positions = (long)(budget.Positions * NarrowShare),
+        };
+        if (start.IsWon)
+        {
+            return new SolveResult(SolveOutcome.Winnable, Array.Empty<SolverMove>(), 0, clock.Elapsed, 0, null);
+        }
+
+        var first = Search(start, narrowBudget, cancel, narrow: true, clock, 0);
+        if (first.Outcome == SolveOutcome.Winnable || cancel.IsCancellationRequested)
+        {
+            return first.Outcome == SolveOutcome.Winnable ? first : first with { StoppedBy = "cancelled" };
+        }
+
+        var full = Search(start, budget, cancel, narrow: false, clock, first.Positions);
+        return full with { MemoryBytes = Math.Max(full.MemoryBytes, first.MemoryBytes) };
+    }
+
+    private SolveResult Search(SolverTable start, SolverBudget budget, CancellationToken cancel, bool narrow, Stopwatch clock, long positionsBefore)
+    {
         var table = start.Clone();
         var seen = VisitedFor(budget.MemoryBytes);
         if (table.IsWon)
@@ -31,18 +63,23 @@ public sealed class TableSolver
         }
 
         seen.Add(table.HashA, table.HashB);
-        long positions = 1;
+        // The start was counted already when a first search ran.
+        long positions = positionsBefore == 0 ? 1 : positionsBefore;
         long nextCheck = CheckEvery;
         int depth = 0;
         frameNext[0] = 0;
-        frameEnd[0] = table.GenerateMoves(moves.AsSpan(0, SolverTable.MaxMoves));
+        quiet[0] = 0;
+        frameEnd[0] = table.GenerateMoves(moves.AsSpan(0, SolverTable.MaxMoves), narrow);
         while (true)
         {
             if (frameNext[depth] == frameEnd[depth])
             {
                 if (depth == 0)
                 {
-                    return Result(SolveOutcome.NotWinnable, Array.Empty<SolverMove>(), positions, clock, seen, null);
+                    // The narrow search leaves plays out, so running out of plays there proves nothing.
+                    return narrow
+                        ? Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, "narrow search exhausted")
+                        : Result(SolveOutcome.NotWinnable, Array.Empty<SolverMove>(), positions, clock, seen, null);
                 }
 
                 depth--;
@@ -55,6 +92,14 @@ public sealed class TableSolver
             if (table.IsWon)
             {
                 return Result(SolveOutcome.Winnable, Line(depth), positions, clock, seen, null);
+            }
+
+            int calm = Progressed(move, in undo[depth]) ? 0 : quiet[depth] + 1;
+            if (narrow && calm > QuietLimit)
+            {
+                // Not stored as seen: reached again by a livelier path, it is searched then.
+                table.Revert(move, in undo[depth]);
+                continue;
             }
 
             var added = seen.Add(table.HashA, table.HashB);
@@ -85,11 +130,15 @@ public sealed class TableSolver
 
             depth++;
             EnsureDepth(depth);
+            quiet[depth] = calm;
             int from = frameEnd[depth - 1];
             frameNext[depth] = from;
-            frameEnd[depth] = from + table.GenerateMoves(moves.AsSpan(from, SolverTable.MaxMoves));
+            frameEnd[depth] = from + table.GenerateMoves(moves.AsSpan(from, SolverTable.MaxMoves), narrow);
         }
     }
+
+    private static bool Progressed(int move, in UndoRecord undo) =>
+        ((move >> 8) & 15) == SolverMove.PackedDealSource || undo.FlippedSource || undo.Collected != 0;
 
     private SolverMove[] Line(int depth)
     {
@@ -126,6 +175,7 @@ public sealed class TableSolver
             Array.Resize(ref frameEnd, size);
             Array.Resize(ref frameNext, size);
             Array.Resize(ref undo, size);
+            Array.Resize(ref quiet, size);
         }
 
         if (frameEnd[depth - 1] + SolverTable.MaxMoves > moves.Length)
