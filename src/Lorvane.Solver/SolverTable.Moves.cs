@@ -24,14 +24,59 @@ public sealed partial class SolverTable
     }
 
     /// <summary>Writes the packed plays into <paramref name="moves"/>, sorted best first; returns how many.</summary>
-    internal int GenerateMoves(Span<int> moves) => GenerateMoves(moves, narrow: false);
+    internal int GenerateMoves(Span<int> moves)
+    {
+        int n = GenerateUnsorted(moves);
+        if (Noise > 0)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                moves[i] += NextNoise() << 16;
+            }
+        }
+
+        SortBestFirst(moves[..n]);
+        return n;
+    }
 
     /// <summary>
-    /// With <paramref name="narrow"/>, plays that rarely lead anywhere are left out (a run moved from one card of
-    /// another suit that it fits on to another such card, part of a run onto another suit): a quick first search
-    /// for a win, which proves nothing when it fails.
+    /// Random extra order score, 0 to this value, added to each play: a restarted search then tries plays of
+    /// nearly equal worth in another order. 0 keeps the order fixed.
     /// </summary>
-    internal int GenerateMoves(Span<int> moves, bool narrow)
+    internal int Noise;
+
+
+    private ulong noiseState = 0x9E3779B97F4A7C15UL;
+
+    internal void SeedNoise(ulong seed) => noiseState = seed | 1;
+
+    private int NextNoise()
+    {
+        // xorshift64: cheap and good enough for shuffling the order of near-equal plays.
+        noiseState ^= noiseState << 13;
+        noiseState ^= noiseState >> 7;
+        noiseState ^= noiseState << 17;
+        return (int)(noiseState % (ulong)(Noise + 1));
+    }
+
+    private static void SortBestFirst(Span<int> moves)
+    {
+        // Insertion sort, best first: lists are short and often nearly ordered.
+        for (int i = 1; i < moves.Length; i++)
+        {
+            int v = moves[i];
+            int j = i - 1;
+            while (j >= 0 && moves[j] < v)
+            {
+                moves[j + 1] = moves[j];
+                j--;
+            }
+
+            moves[j + 1] = v;
+        }
+    }
+
+    private int GenerateUnsorted(Span<int> moves)
     {
         int n = 0;
         bool stockLeft = stockCount >= DealSize;
@@ -49,9 +94,6 @@ public sealed partial class SolverTable
             int top = bottom + length - 1;
             int sBase = s * MaxColumnCards;
             bool emptyTried = false;
-
-            // The run already lies on a card of another suit that it fits on: moving it elsewhere only shifts it.
-            bool seated = rs > down[s] && Cards.Number(cells[sBase + rs - 1]) == top + 1;
             for (int t = 0; t < Columns; t++)
             {
                 if (t == s)
@@ -64,12 +106,7 @@ public sealed partial class SolverTable
                 {
                     // Without a stock the empty columns are alike, and a column that is all one run would only
                     // change places; with a stock each column gets its own card, so every choice counts.
-                    if ((!stockLeft || narrow) && (emptyTried || rs == 0))
-                    {
-                        continue;
-                    }
-
-                    if (narrow && seated)
+                    if (!stockLeft && (emptyTried || rs == 0))
                     {
                         continue;
                     }
@@ -88,11 +125,6 @@ public sealed partial class SolverTable
 
                 int k = wanted - bottom + 1;
                 byte moved = cells[sBase + sCount - k];
-                if (narrow && Cards.Suit(moved) != Cards.Suit(target) && (k < length || seated))
-                {
-                    continue;
-                }
-
                 moves[n++] = SolverMove.Pack(s, t, k, ScoreOnto(s, t, k, length, moved, target));
             }
         }
@@ -102,26 +134,13 @@ public sealed partial class SolverTable
             moves[n++] = SolverMove.PackDeal(DealScore);
         }
 
-        // Insertion sort, best first: lists are short and often nearly ordered.
-        for (int i = 1; i < n; i++)
-        {
-            int v = moves[i];
-            int j = i - 1;
-            while (j >= 0 && moves[j] < v)
-            {
-                moves[j + 1] = moves[j];
-                j--;
-            }
-
-            moves[j + 1] = v;
-        }
-
         return n;
     }
 
-    // Order only, never pruning. Plays that turn a card up, empty a column or build a run of one suit come first;
-    // the deal comes before plays that only shift cards about, so the search does not wander before dealing.
-    private const int DealScore = 160;
+    // Order only, never pruning. Plays that turn a card up, empty a column or build a run of one suit come first,
+    // then plays that uncover a face-up card; the deal comes before the rest (breaking runs, shifting a run onto
+    // an empty column without turning anything up).
+    private const int DealScore = 90;
 
     private int ScoreOnto(int s, int t, int k, int length, byte moved, byte target)
     {

@@ -24,11 +24,18 @@ public sealed class TableSolver
     public int QuietLimit { get; init; } = 6;
 
     /// <summary>Share of the budget the narrow first search may use before the full search starts.</summary>
-    public const double NarrowShare = 0.5;
+    public const double NarrowShare = 0.8;
+
+    /// <summary>Positions the first narrow round may reach; each restart doubles it.</summary>
+    public const long FirstAllowance = 20_000;
+
+    /// <summary>Order noise of restarted rounds, against scores of about 50 to 650.</summary>
+    public const int RestartNoise = 20;
 
     /// <summary>
-    /// Searches a copy of <paramref name="start"/> (the table given is not changed): first among the promising plays
-    /// only, for a quick win; if that finds none, over every play, which alone can prove a table lost.
+    /// Searches a copy of <paramref name="start"/> (the table given is not changed): first a narrow search in which
+    /// no path goes more than <see cref="QuietLimit"/> plays without turning a card up, collecting or dealing, for
+    /// a quick win; if that finds none, the full search, which alone can prove a table lost.
     /// </summary>
     public SolveResult Solve(SolverTable start, SolverBudget budget, CancellationToken cancel = default)
     {
@@ -43,19 +50,39 @@ public sealed class TableSolver
             return new SolveResult(SolveOutcome.Winnable, Array.Empty<SolverMove>(), 0, clock.Elapsed, 0, null);
         }
 
-        var first = Search(start, narrowBudget, cancel, narrow: true, clock, 0);
-        if (first.Outcome == SolveOutcome.Winnable || cancel.IsCancellationRequested)
+        // Restarts with a growing position allowance, each trying near-equal plays in another order: how long a
+        // search takes varies wildly with its first choices, and a fresh order often gets through at once.
+        SolveResult first = null!;
+        long used = 0;
+        long allowance = FirstAllowance;
+        for (int attempt = 0; ; attempt++)
         {
-            return first.Outcome == SolveOutcome.Winnable ? first : first with { StoppedBy = "cancelled" };
+            var round = narrowBudget with { Positions = Math.Min(narrowBudget.Positions, used + allowance) };
+            first = Search(start, round, cancel, narrow: true, clock, used, attempt == 0 ? 0 : RestartNoise, (ulong)attempt);
+            used = first.Positions;
+            if (first.Outcome == SolveOutcome.Winnable || cancel.IsCancellationRequested)
+            {
+                return first.Outcome == SolveOutcome.Winnable ? first : first with { StoppedBy = "cancelled" };
+            }
+
+            // Exhausted, another order rarely reaches much more; out of budget, the full search gets the rest.
+            if (first.StoppedBy != "positions" || used >= narrowBudget.Positions)
+            {
+                break;
+            }
+
+            allowance *= 2;
         }
 
         var full = Search(start, budget, cancel, narrow: false, clock, first.Positions);
         return full with { MemoryBytes = Math.Max(full.MemoryBytes, first.MemoryBytes) };
     }
 
-    private SolveResult Search(SolverTable start, SolverBudget budget, CancellationToken cancel, bool narrow, Stopwatch clock, long positionsBefore)
+    private SolveResult Search(SolverTable start, SolverBudget budget, CancellationToken cancel, bool narrow, Stopwatch clock, long positionsBefore, int noise = 0, ulong seed = 0)
     {
         var table = start.Clone();
+        table.Noise = noise;
+        table.SeedNoise(seed * 0x9E3779B97F4A7C15UL);
         var seen = VisitedFor(budget.MemoryBytes);
         if (table.IsWon)
         {
@@ -69,14 +96,14 @@ public sealed class TableSolver
         int depth = 0;
         frameNext[0] = 0;
         quiet[0] = 0;
-        frameEnd[0] = table.GenerateMoves(moves.AsSpan(0, SolverTable.MaxMoves), narrow);
+        frameEnd[0] = table.GenerateMoves(moves.AsSpan(0, SolverTable.MaxMoves));
         while (true)
         {
             if (frameNext[depth] == frameEnd[depth])
             {
                 if (depth == 0)
                 {
-                    // The narrow search leaves plays out, so running out of plays there proves nothing.
+                    // The narrow search cuts long quiet paths, so running out of plays there proves nothing.
                     return narrow
                         ? Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, "narrow search exhausted")
                         : Result(SolveOutcome.NotWinnable, Array.Empty<SolverMove>(), positions, clock, seen, null);
@@ -133,7 +160,7 @@ public sealed class TableSolver
             quiet[depth] = calm;
             int from = frameEnd[depth - 1];
             frameNext[depth] = from;
-            frameEnd[depth] = from + table.GenerateMoves(moves.AsSpan(from, SolverTable.MaxMoves), narrow);
+            frameEnd[depth] = from + table.GenerateMoves(moves.AsSpan(from, SolverTable.MaxMoves));
         }
     }
 
