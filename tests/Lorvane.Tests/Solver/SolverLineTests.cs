@@ -13,6 +13,8 @@ public class SolverLineTests
     [InlineData(1, 3u)]
     [InlineData(1, 77u)]
     [InlineData(1, 4000000000u)]
+    [InlineData(2, 5u)]
+    [InlineData(2, 12u)]
     public void A_winning_line_played_in_order_from_the_deal_is_legal_at_every_step_and_collects_all_104_cards(int mode, uint number)
     {
         var deal = new DealNumber(mode, number);
