@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Lorvane.Device;
 using Lorvane.Persistence;
@@ -44,6 +45,8 @@ public sealed partial class GamePage
         var data = GameData.Instance;
         if (data.IsContinue)
         {
+            // The saved table does not hold the number it was dealt from.
+            SetLabel(TextDealNumber, string.Empty);
             RestoreGameData();
             RefreshAllColumnMask();
             RefreshColumnSite(true);
@@ -103,6 +106,7 @@ public sealed partial class GamePage
         SetMaskRaised(maskForDealCard, true);
         dealNumber = RequestedDealNumber ?? DrawDealNumber();
         RequestedDealNumber = null;
+        SetLabel(TextDealNumber, "#" + dealNumber.ToString(CultureInfo.InvariantCulture));
         InitAllCards();
         WashAllCards();
     }
