@@ -45,9 +45,8 @@ public sealed partial class GamePage
         var data = GameData.Instance;
         if (data.IsContinue)
         {
-            // The saved table does not hold the number it was dealt from.
-            SetLabel(TextDealNumber, string.Empty);
             RestoreGameData();
+            RestoreDealNumber();
             RefreshAllColumnMask();
             RefreshColumnSite(true);
         }
@@ -106,9 +105,52 @@ public sealed partial class GamePage
         SetMaskRaised(maskForDealCard, true);
         dealNumber = RequestedDealNumber ?? DrawDealNumber();
         RequestedDealNumber = null;
-        SetLabel(TextDealNumber, "#" + dealNumber.ToString(CultureInfo.InvariantCulture));
+        ShowDealNumber();
+        new DealNumberRecord { Mode = data.playMode, Number = dealNumber }.Save();
         InitAllCards();
         WashAllCards();
+    }
+
+    private void ShowDealNumber() => SetLabel(TextDealNumber, "#" + dealNumber.ToString(CultureInfo.InvariantCulture));
+
+    // The stored number is believed only if it deals exactly the recorded cards of the game being continued: the
+    // two records are saved at different times, and a game saved before numbers existed has none.
+    private void RestoreDealNumber()
+    {
+        var data = GameData.Instance;
+        var stored = DealNumberRecord.Load();
+        if (stored is not null && stored.Mode == data.playMode && DealNumber.IsMode(stored.Mode)
+            && stored.Number is >= 0 and <= uint.MaxValue && DealsRecordedCards(new DealNumber(stored.Mode, (uint)stored.Number), data.PokerCardsListForRestart))
+        {
+            dealNumber = (uint)stored.Number;
+            ShowDealNumber();
+        }
+        else
+        {
+            SetLabel(TextDealNumber, string.Empty);
+        }
+    }
+
+    private static bool DealsRecordedCards(DealNumber deal, List<PokerCardsForRestart> recorded)
+    {
+        if (recorded.Count != DeckSize)
+        {
+            return false;
+        }
+
+        var stock = DealShuffle.Stock(deal);
+        for (int i = 0; i < DeckSize; i++)
+        {
+            // A damaged record may hold no card at all; it just does not match.
+            var r = recorded[i];
+            if ((uint)r.CardSuit >= Cards.SuitCount || r.CardNumber < Cards.Ace || r.CardNumber > Cards.King
+                || stock[i] != Cards.Make((int)r.CardSuit, r.CardNumber))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // Unseeded, as before: the platform's source picks the number, the number picks the cards.
