@@ -4,8 +4,9 @@ namespace Lorvane.Solver;
 
 /// <summary>
 /// The positions the search has reached, as an open-addressed set of both 64-bit hashes (a false "seen before"
-/// needs all 128 bits to collide). It grows by doubling up to its memory cap and is never pruned: a position
-/// once reached is never searched again, which is what makes an exhausted search a proof.
+/// needs all 128 bits to collide), the two side by side so a probe touches one cache line. It grows by doubling
+/// up to its memory cap and is never pruned: a position once reached is never searched again, which is what makes
+/// an exhausted search a proof.
 /// </summary>
 public sealed class VisitedTable
 {
@@ -13,8 +14,7 @@ public sealed class VisitedTable
     private const int SlotBytes = 2 * sizeof(ulong);
 
     private readonly int maxBits;
-    private ulong[] keysA;
-    private ulong[] keysB;
+    private ulong[] keys;
     private int bits;
     private long used;
     private long limit;
@@ -26,22 +26,20 @@ public sealed class VisitedTable
             throw new ArgumentOutOfRangeException(nameof(memoryCapBytes), $"The visited table needs at least {SlotBytes << StartBits} bytes.");
         }
 
-        maxBits = Math.Min(30, 63 - BitOperations.LeadingZeroCount((ulong)(memoryCapBytes / SlotBytes)));
+        maxBits = Math.Min(29, 63 - BitOperations.LeadingZeroCount((ulong)(memoryCapBytes / SlotBytes)));
         bits = StartBits;
-        keysA = new ulong[1 << bits];
-        keysB = new ulong[1 << bits];
+        keys = new ulong[2 << bits];
         limit = LimitFor(bits);
     }
 
     /// <summary>Positions held.</summary>
     public long Count => used;
 
-    public long MemoryBytes => (long)keysA.Length * SlotBytes;
+    public long MemoryBytes => (long)keys.Length * sizeof(ulong);
 
     public void Clear()
     {
-        Array.Clear(keysA);
-        Array.Clear(keysB);
+        Array.Clear(keys);
         used = 0;
     }
 
@@ -59,16 +57,18 @@ public sealed class VisitedTable
             return Find(a, b) ? VisitedOutcome.Seen : VisitedOutcome.Full;
         }
 
-        ulong mask = (ulong)keysA.Length - 1;
+        var k = keys;
+        ulong mask = ((ulong)k.Length / 2) - 1;
         ulong i = a & mask;
         while (true)
         {
-            ulong sa = keysA[i];
-            ulong sb = keysB[i];
+            int at = (int)(i * 2);
+            ulong sa = k[at];
+            ulong sb = k[at + 1];
             if ((sa | sb) == 0)
             {
-                keysA[i] = a;
-                keysB[i] = b;
+                k[at] = a;
+                k[at + 1] = b;
                 used++;
                 return VisitedOutcome.Added;
             }
@@ -84,19 +84,24 @@ public sealed class VisitedTable
 
     private bool Find(ulong a, ulong b)
     {
-        ulong mask = (ulong)keysA.Length - 1;
+        var k = keys;
+        ulong mask = ((ulong)k.Length / 2) - 1;
         ulong i = a & mask;
-        while ((keysA[i] | keysB[i]) != 0)
+        while (true)
         {
-            if (keysA[i] == a && keysB[i] == b)
+            int at = (int)(i * 2);
+            if ((k[at] | k[at + 1]) == 0)
+            {
+                return false;
+            }
+
+            if (k[at] == a && k[at + 1] == b)
             {
                 return true;
             }
 
             i = (i + 1) & mask;
         }
-
-        return false;
     }
 
     private bool Grow()
@@ -106,30 +111,28 @@ public sealed class VisitedTable
             return false;
         }
 
-        var oldA = keysA;
-        var oldB = keysB;
+        var old = keys;
         bits++;
-        keysA = new ulong[1 << bits];
-        keysB = new ulong[1 << bits];
+        keys = new ulong[2 << bits];
         limit = LimitFor(bits);
-        ulong mask = (ulong)keysA.Length - 1;
-        for (int j = 0; j < oldA.Length; j++)
+        ulong mask = (1UL << bits) - 1;
+        for (int j = 0; j < old.Length; j += 2)
         {
-            ulong a = oldA[j];
-            ulong b = oldB[j];
+            ulong a = old[j];
+            ulong b = old[j + 1];
             if ((a | b) == 0)
             {
                 continue;
             }
 
             ulong i = a & mask;
-            while ((keysA[i] | keysB[i]) != 0)
+            while ((keys[(int)(i * 2)] | keys[(int)(i * 2) + 1]) != 0)
             {
                 i = (i + 1) & mask;
             }
 
-            keysA[i] = a;
-            keysB[i] = b;
+            keys[(int)(i * 2)] = a;
+            keys[(int)(i * 2) + 1] = b;
         }
 
         return true;
