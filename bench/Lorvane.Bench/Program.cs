@@ -1,7 +1,8 @@
 using System.Globalization;
 using Lorvane.Bench;
 
-// dotnet run --project bench/Lorvane.Bench -c Release [--skip-micro] [--skip-desktop]
+// dotnet run --project bench/Lorvane.Bench -c Release [--skip-micro] [--skip-desktop] [--skip-solver] [--solver-full] [--solver-deals N]
+// The solver rows search deal numbers 1 … N of each mode (30 by default, 1000 with --solver-full).
 // Prints one table to standard output (progress goes to standard error) and always exits 0: it reports, it never fails.
 // --empty-window runs the bare MonoGame window that the desktop comparison measures.
 if (args.Contains("--empty-window"))
@@ -35,6 +36,15 @@ string? desktopProblem = "skipped (--skip-desktop)";
 if (!args.Contains("--skip-desktop"))
 {
     desktop = Attempt(() => DesktopProbe.Run(repoRoot), out desktopProblem);
+}
+
+IReadOnlyList<SolverModeResult>? solver = null;
+string? solverProblem = "skipped (--skip-solver)";
+int solverDeals = SolverDealCount(args);
+if (!args.Contains("--skip-solver"))
+{
+    Console.Error.WriteLine($"bench: solver, deals 1 … {solverDeals} of each mode, all cores ...");
+    solver = Attempt(() => new[] { 1, 2, 3 }.Select(m => SolverBench.Run(m, solverDeals, SolverRows.Budget, SolverRows.MemoryBytes)).ToList(), out solverProblem);
 }
 
 IReadOnlyList<MicroResult>? micro = null;
@@ -120,6 +130,8 @@ else
 }
 
 Console.Out.WriteLine();
+SolverRows.Add(table, solver, solverProblem);
+
 table.Print(Console.Out);
 return 0;
 
@@ -247,6 +259,17 @@ static string Duration(double nanos) => nanos switch
     < 1_000_000 => $"{nanos / 1_000:0.0} µs",
     _ => $"{nanos / 1_000_000:0.00} ms",
 };
+
+static int SolverDealCount(string[] args)
+{
+    int at = Array.IndexOf(args, "--solver-deals");
+    if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int n) && n > 0)
+    {
+        return n;
+    }
+
+    return args.Contains("--solver-full") ? 1000 : 30;
+}
 
 // A bench never stops on one broken part: the part's row says what went wrong and the others still run.
 static T Attempt<T>(Func<T> run, out string? problem)

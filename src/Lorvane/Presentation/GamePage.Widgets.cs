@@ -17,6 +17,10 @@ public sealed partial class GamePage
     private const string GameScreen = "GameScreen";
     private const int LabelFontSize = 24;
 
+    // The deal's number sits in the free space of the top bar, between the hint button and the move count.
+    private const int DealNumberFontSize = 18;
+    private const float DealNumberX = -318f;
+
     // Heights on a 480-unit-high screen; other screens scale them with their design height.
     private const float IconRow = 142f;
     private const float LabelRow = 137f;
@@ -37,6 +41,9 @@ public sealed partial class GamePage
 
     private static readonly Color4 DealMaskColor = new(0f, 0f, 0f, 0.01f);
     private static readonly Color4 CheckMaskColor = new(0f, 0f, 0f, 0.5f);
+
+    /// <summary>The number of the deal on the table, as "#" and the number; empty while it is not known (a continued game).</summary>
+    public LabelWidget? TextDealNumber;
 
     public override void Initialize()
     {
@@ -71,6 +78,9 @@ public sealed partial class GamePage
         TextScore = TopBarLabel("TextScore", -63f, h, Pivots.Left, score.ToString(CultureInfo.InvariantCulture));
         Extension.AddSpriteWidget(bg.Owner, "clock", "GameScreen", "time", 1, new Vector2(36f, Row(h, IconRow)));
         TextTime = TopBarLabel("TextTime", 104f, h, Pivots.Center, "00:00:00");
+        TextDealNumber = Extension.AddTTLabel(bg.Owner, "TextDealNumber", DealNumberFontSize, new Vector2(DealNumberX, Row(h, LabelRow)), 2, LabelOverflow.ResizeFreely, TextAlignment.Automatic, Pivots.Left);
+        TextDealNumber.Color = LabelGold;
+        TextDealNumber.Text = string.Empty;
 
         var undo = TableButton(bg.Owner, "btnUndo", new Vector2(-355f, Row(h, UndoRow)), "btn_operateCancel", "btn_operateCancel_on", 2);
         undo.OnRelease = OnPopStepRelease;

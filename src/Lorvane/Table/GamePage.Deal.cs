@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Lorvane.Device;
 using Lorvane.Persistence;
@@ -5,6 +6,7 @@ using Lorvane.Platform;
 using Lorvane.Platform.Assets;
 using Lorvane.Platform.Scene;
 using Lorvane.Presentation;
+using Lorvane.Solver;
 
 namespace Lorvane.Table;
 
@@ -30,6 +32,12 @@ public sealed partial class GamePage
     private static readonly Suit[] OneSuitDeck = { Suit.Spade };
     private static readonly Suit[] TwoSuitDeck = { Suit.Spade, Suit.Heart };
     private static readonly Suit[] FourSuitDeck = { Suit.Spade, Suit.Diamond, Suit.Club, Suit.Heart };
+
+    /// <summary>The number the next new deal is shuffled from; when none is asked for, one is drawn. Used once.</summary>
+    public uint? RequestedDealNumber;
+
+    /// <summary>The number the cards on the table were shuffled from: with the mode it names the deal.</summary>
+    public uint dealNumber;
 
     /// <summary>Sets up the table each time the page is shown: the saved game, a replay, or a new deal.</summary>
     public override void Init()
@@ -92,8 +100,61 @@ public sealed partial class GamePage
         data.playTotalTime = 0;
         data.PokerCardsListForRestart.Clear();
         SetMaskRaised(maskForDealCard, true);
+        dealNumber = RequestedDealNumber ?? DrawDealNumber();
+        RequestedDealNumber = null;
+        ShowDealNumber();
+        new DealNumberRecord { Mode = data.playMode, Number = dealNumber }.Save();
         InitAllCards();
         WashAllCards();
+    }
+
+    private void ShowDealNumber() => SetLabel(TextDealNumber, "#" + dealNumber.ToString(CultureInfo.InvariantCulture));
+
+    // The stored number is believed only if it deals exactly the recorded cards of the game being continued: the
+    // two records are saved at different times, and a game saved before numbers existed has none.
+    private void RestoreDealNumber()
+    {
+        var data = GameData.Instance;
+        var stored = DealNumberRecord.Load();
+        if (stored is not null && stored.Mode == data.playMode && DealNumber.IsMode(stored.Mode)
+            && stored.Number is >= 0 and <= uint.MaxValue && DealsRecordedCards(new DealNumber(stored.Mode, (uint)stored.Number), data.PokerCardsListForRestart))
+        {
+            dealNumber = (uint)stored.Number;
+            ShowDealNumber();
+        }
+        else
+        {
+            SetLabel(TextDealNumber, string.Empty);
+        }
+    }
+
+    private static bool DealsRecordedCards(DealNumber deal, List<PokerCardsForRestart> recorded)
+    {
+        if (recorded.Count != DeckSize)
+        {
+            return false;
+        }
+
+        var stock = DealShuffle.Stock(deal);
+        for (int i = 0; i < DeckSize; i++)
+        {
+            // A damaged record may hold no card at all; it just does not match.
+            var r = recorded[i];
+            if ((uint)r.CardSuit >= Cards.SuitCount || r.CardNumber < Cards.Ace || r.CardNumber > Cards.King
+                || stock[i] != Cards.Make((int)r.CardSuit, r.CardNumber))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Unseeded, as before: the platform's source picks the number, the number picks the cards.
+    private static uint DrawDealNumber()
+    {
+        var random = Engine.Current.Random;
+        return ((uint)random.Range(0, 1 << 16) << 16) | (uint)random.Range(0, 1 << 16);
     }
 
     /// <summary>The mode's cards in deck order, each set Ace to King; an unknown mode makes none.</summary>
@@ -139,8 +200,8 @@ public sealed partial class GamePage
     }
 
     /// <summary>
-    /// Shuffles the made cards into the stock with the platform's uniform source, recording the order so the same
-    /// deal can be played again. Acts only on exactly 104 made cards.
+    /// Shuffles the made cards into the stock with the generator of <see cref="dealNumber"/>, recording the order so
+    /// the same deal can be played again. Acts only on exactly 104 made cards.
     /// </summary>
     public void WashAllCards()
     {
@@ -150,10 +211,10 @@ public sealed partial class GamePage
         }
 
         var restart = GameData.Instance.PokerCardsListForRestart;
-        var random = Engine.Current.Random;
+        var random = DealShuffle.RandomFor(dealNumber);
         for (int k = 0; k < DeckSize; k++)
         {
-            int i = random.Range(0, initialCardsList.Count);
+            int i = (int)random.NextBelow((uint)initialCardsList.Count);
             var card = initialCardsList[i];
             card.CurrentDepth = 5 * k;
             card.CardColumn = StockColumn;

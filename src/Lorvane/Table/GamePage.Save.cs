@@ -141,6 +141,7 @@ public sealed partial class GamePage
         if (problem is null)
         {
             RestoreGameData();
+            RestoreDealNumber();
             RefreshAllColumnMask();
             RefreshColumnSite(true);
             return;
