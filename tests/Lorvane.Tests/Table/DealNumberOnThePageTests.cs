@@ -63,20 +63,30 @@ public class DealNumberOnThePageTests
     public void A_continued_game_without_a_number_record_or_with_a_damaged_one_shows_no_number()
     {
         using var host = GameHost.Start();
-        Assert.Null(DealNumberRecord.Load());
-        GameData.Instance.state = GameState.Playing;
-        GameData.Instance.IsContinue = true;
-        var page = GamePage.Instance;
-        page.Show(true);
-        host.Seconds(1f);
-        Assert.Equal(string.Empty, page.TextDealNumber!.Text);
+        foreach (string? damaged in new[] { null, "not a sealed record" })
+        {
+            var dealt = TableHost.NewGame(1);
+            TableHost.LandDeal(host);
+            if (damaged is null)
+            {
+                host.Engine.Settings.DeleteKey(DealNumberRecord.StoredKey);
+            }
+            else
+            {
+                host.Engine.Settings.SetString(DealNumberRecord.StoredKey, damaged);
+            }
 
-        page.Show(false);
-        host.Engine.Settings.SetString(DealNumberRecord.StoredKey, "not a sealed record");
-        GameData.Instance.IsContinue = true;
-        page = GamePage.Instance;
-        page.Show(true);
-        host.Seconds(1f);
-        Assert.Equal(string.Empty, page.TextDealNumber!.Text);
+            // Hiding the page saves its table; the game then continues from that table.
+            dealt.Show(false);
+            GameData.Instance.state = GameState.Playing;
+            GameData.Instance.IsContinue = true;
+            var page = GamePage.Instance;
+            page.Show(true);
+            host.Seconds(1f);
+
+            Assert.Equal(104, TableHost.CountCardsUnder(page));
+            Assert.Equal(string.Empty, page.TextDealNumber!.Text);
+            page.Show(false);
+        }
     }
 }
