@@ -18,11 +18,12 @@ public sealed partial class GamePage
 
     /// <summary>
     /// A face-up card was pressed: it lifts its column's movable run, or, with a run held, counts as a tap on its
-    /// column. Cards that are not on the table (flying to the stock or to the collected pile) select nothing.
+    /// column. Cards that are not on the table (flying to the stock or to the collected pile) select nothing, and
+    /// neither does a card still flying in above the blocker of a deal or collection.
     /// </summary>
     public void OnPlayerSelected(PokerCard thispokercard)
     {
-        if (GameData.Instance.state != GameState.Playing || !IsColumn(thispokercard.CardColumn))
+        if (GameData.Instance.state != GameState.Playing || !IsColumn(thispokercard.CardColumn) || IsMaskRaised(maskForDealCard))
         {
             return;
         }

@@ -149,6 +149,22 @@ public class StockDealTests
     }
 
     [Fact]
+    public void A_card_still_flying_in_from_the_stock_above_the_blocker_selects_nothing()
+    {
+        using var t = TableFixture.Build(3, new[] { "KS", "KS", "KH", "KH", "KD", "KD", "KC", "KC", "QS", "QS" }, TenCards);
+        t.PressStock();
+        var flying = t.Columns[5][^1];
+        Assert.True(t.Host.RunUntil(() => ReferenceEquals(flying.CardBgBtn.Owner, t.Host.Engine.Input.HitTest(flying.mTransform.WorldPosition2D)), 1f));
+        Assert.True(t.Host.Engine.Tweens.IsTweening(flying.Owner));
+
+        t.Host.Click(flying.mTransform.WorldPosition2D);
+        t.Settle();
+        Assert.Empty(t.Page.SelectedCardsList);
+        Assert.Equal("KD 6D", t.ColumnText(5));
+        TableFixture.AssertAllCardsOnce(t.Page);
+    }
+
+    [Fact]
     public void The_opening_deals_blocker_takes_the_touches_meant_for_the_table()
     {
         using var host = GameHost.Start();
