@@ -95,8 +95,9 @@ public class UndoTests
         Assert.True(t.Page.WashCardsList[^1].CardBackBtn.Enabled);
         Assert.Equal((498, 2), (t.Data.score, t.Data.steps));
 
-        // The columns the cards left are laid out again as they were before the deal.
+        // The columns the cards left are laid out again as they were before the deal, their runs found afresh.
         Assert.Equal(laid, Enumerable.Range(0, 10).Select(c => Positions(t, c)));
+        Assert.Equal(t.Columns.Select(c => c.Count - 1), t.Page.AllColumnAbleMoveNumber);
 
         t.PressStock();
         t.Settle();
