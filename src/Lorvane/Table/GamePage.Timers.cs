@@ -7,7 +7,7 @@ namespace Lorvane.Table;
 public sealed partial class GamePage
 {
     /// <summary>Runs <paramref name="done"/> once <paramref name="seconds"/> of real time have passed, unless the page is hidden first.</summary>
-    public void StartTimer(float seconds, Action done)
+    private void StartTimer(float seconds, Action done)
     {
         // A scale to the value the page already has: nothing moves, only the completion matters.
         Engine.Current.Tweens.ScaleZ(Owner, Owner.LocalScale.Z, seconds)

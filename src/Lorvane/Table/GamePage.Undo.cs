@@ -56,7 +56,7 @@ public sealed partial class GamePage
     }
 
     /// <summary>Reverses one step on this table. A step that does not match the table is left alone.</summary>
-    public void UndoStep(StepAction step)
+    internal void UndoStep(StepAction step)
     {
         if (step.From == step.To || step.CardCount < 1)
         {
