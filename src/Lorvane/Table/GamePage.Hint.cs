@@ -1,4 +1,5 @@
 using Lorvane.App;
+using Lorvane.Platform.Scene;
 using Lorvane.Presentation;
 
 namespace Lorvane.Table;
@@ -13,7 +14,7 @@ public sealed partial class GamePage
     public List<HintCard>? HintCardList;
 
     /// <summary>The hint button was released.</summary>
-    public void OnHintRelease(Lorvane.Platform.Scene.SceneObject go) => Hint();
+    public void OnHintRelease(SceneObject go) => Hint();
 
     /// <summary>Shows the next possible move, cycling through the list.</summary>
     public void Hint()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lorvane.App;
 using Lorvane.Device;
-using Lorvane.Persistence;
 using Lorvane.Presentation;
 
 namespace Lorvane.Table;
@@ -20,6 +19,12 @@ public sealed partial class GamePage
 
     /// <summary>Time a collected column stays blocked after a move completed its run.</summary>
     public const float MoveCollectTime = 0.75f;
+
+    /// <summary>
+    /// The gap between collected runs: small enough that the eighth run, seven gaps right of the first, still lies
+    /// inside the frame's right edge.
+    /// </summary>
+    public const float CollectedRunStep = 1.5f;
 
     // A tapped card's column: trunc(x + 393) / 80; a background tap's: (x + 400) / 80.
     private const float TapColumnShift = 393f;
@@ -384,9 +389,6 @@ public sealed partial class GamePage
     /// </summary>
     public Vector3 CollectedRunPosition(int runsBefore) =>
         new(collectPosition.X + (CollectedRunStep * runsBefore), collectPosition.Y, 0f);
-
-    /// <summary>The gap between collected runs.</summary>
-    public const float CollectedRunStep = 1.5f;
 
     private void PlaceOnEmptyColumn(int index, int origin)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lorvane.App;
+using Lorvane.Platform;
 using Lorvane.Presentation;
 
 namespace Lorvane.Table;
@@ -158,5 +159,5 @@ public sealed partial class GamePage
     }
 
     // A card already turning up shows its face within a tenth of a second; a second turn would only restart it.
-    private static bool IsFlipping(PokerCard card) => Lorvane.Platform.Engine.Current.Tweens.IsTweening(card.CardBackSprite.Owner);
+    private static bool IsFlipping(PokerCard card) => Engine.Current.Tweens.IsTweening(card.CardBackSprite.Owner);
 }
