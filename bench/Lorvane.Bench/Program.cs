@@ -30,6 +30,8 @@ var layoutTall = Attempt(() => TableBench.MeasureLayoutPass(800, 480), out strin
 var layoutShort = Attempt(() => TableBench.MeasureLayoutPass(1280, 720), out string? layoutShortProblem);
 var deals = Attempt(TableBench.MeasureDeals, out string? dealsProblem);
 var saved = Attempt(SaveBench.Measure, out string? savedProblem);
+var hintSearch = Attempt(PlayBench.MeasureHintSearch, out string? hintSearchProblem);
+var dragFrames = Attempt(PlayBench.MeasureDragFrames, out string? dragFramesProblem);
 
 DesktopComparison? desktop = null;
 string? desktopProblem = "skipped (--skip-desktop)";
@@ -96,6 +98,32 @@ if (saved is not null)
 else
 {
     table.Add("Saved game", "n/a: " + savedProblem);
+}
+
+if (hintSearch is not null)
+{
+    table.Add($"Hint search (OperateHint), {hintSearch.TableCards} cards on the table: mean", $"{hintSearch.Search.MeanMicros:0.00} µs", "—");
+    table.Add("Hint search: p95", $"{hintSearch.Search.P95Micros:0.00} µs", "—");
+    table.Add("Hint search: bytes allocated", $"{hintSearch.Search.BytesPerSample:0.#} B", "—");
+    table.Note($"Hint search: OperateHint on a four-suit table after the opening deal and five stock deals ({hintSearch.Candidates} candidates found), "
+        + $"{hintSearch.Search.Samples} searches after warm-up; the bytes are the candidates it makes.");
+}
+else
+{
+    table.Add("Hint search", "n/a: " + hintSearchProblem);
+}
+
+if (dragFrames is not null)
+{
+    table.Add($"Time per frame, dragging a run of {dragFrames.RunLength}: mean", $"{dragFrames.Frame.MeanMicros:0.0} µs", "—");
+    table.Add("Time per frame, dragging: p95", $"{dragFrames.Frame.P95Micros:0.0} µs", "—");
+    table.Add("Bytes allocated per frame, dragging (mean)", $"{dragFrames.Frame.BytesPerSample:0.#} B", Table.AtMost(dragFrames.Frame.BytesPerSample, 0, "0 B per frame"));
+    table.Note($"Drag: one pointer move per frame through the input router to the held card's drag controller, then Engine.Step(1/60 s) + CollectRenderList "
+        + $"({dragFrames.DrawItems} draw items); {dragFrames.Frame.Samples} frames after warm-up, {dragFrames.FramesAllocating} of them allocating.");
+}
+else
+{
+    table.Add("Drag frame", "n/a: " + dragFramesProblem);
 }
 
 table.Section("Microbenchmarks: BenchmarkDotNet, ShortRun job, in process (mean ± 99.9 % margin, allocated per operation)");

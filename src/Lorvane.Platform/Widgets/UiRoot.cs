@@ -44,7 +44,8 @@ public sealed class UiRoot
 
     public Panel BasePanel => Root.GetComponent<Panel>()!;
 
-    public InputCamera Camera => Root.Find("Camera")!.GetComponent<InputCamera>()!;
+    // A child by name, not a path: the hit test asks for the camera on every move of a held touch.
+    public InputCamera Camera => Root.FindChild("Camera")!.GetComponent<InputCamera>()!;
 
     public Vector2 ScreenToDesign(Vector2 pixel)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lorvane.Persistence;
 using Lorvane.Platform.Scene;
 using Lorvane.Platform.Widgets;
 using Lorvane.Presentation;
@@ -7,56 +8,104 @@ using Lorvane.Presentation;
 namespace Lorvane.Table;
 
 /// <summary>
-/// Where the table's touches arrive: the cards, the background, the empty-column slots and the two buttons. The
-/// move, stock, undo and hint rules that answer them live beside the other rules; a handler whose rule is not
-/// there yet does nothing.
+/// Where the table's touches arrive: the cards, the background and the empty-column slots. The stock, undo and
+/// hint buttons are answered beside their rules.
 /// </summary>
 public sealed partial class GamePage
 {
     /// <summary>Name of an empty column's slot, followed by the column number.</summary>
     public const string ColumnSlotName = "carddealPosition_";
 
-    /// <summary>A face-up card was pressed.</summary>
+    /// <summary>
+    /// A face-up card was pressed: it lifts its column's movable run, or, with a run held, counts as a tap on its
+    /// column. Cards that are not on the table (flying to the stock or to the collected pile) select nothing, and
+    /// neither does a card still flying in above the blocker of a deal or collection.
+    /// </summary>
     public void OnPlayerSelected(PokerCard thispokercard)
     {
+        if (GameData.Instance.state != GameState.Playing || !IsColumn(thispokercard.CardColumn) || IsMaskRaised(maskForDealCard))
+        {
+            return;
+        }
+
+        CheckEffectSetFalse();
+        if (SelectedCardsList.Count == 0)
+        {
+            RefreshSelected();
+            return;
+        }
+
+        checkHint = false;
+        LowerSelectMask();
+        OnPlayerReleased(thispokercard.CardColumn, -1, true, false, true);
     }
 
-    /// <summary>The press on a face-up card ended.</summary>
-    public void OnPlayerRelease(PokerCard thispokercard)
-    {
-    }
+    /// <summary>The press on a face-up card ended: a drop, or a tap that keeps the run.</summary>
+    public void OnPlayerRelease(PokerCard thispokercard) => OnPlayerReleased(thispokercard.CardColumn, -1, true, false, false);
 
-    public void OnPlayerDoubleClick(PokerCard thispokercard)
-    {
-    }
+    public void OnPlayerDoubleClick(PokerCard thispokercard) => DoubleClickToMove();
 
-    /// <summary>The stock's top card was pressed.</summary>
-    public void ClickCardBackToOpen(PokerCard pcard)
-    {
-    }
-
-    /// <summary>A single tap on the table, in design units from the screen centre.</summary>
+    /// <summary>A single tap on the table, in design units from the screen centre: the held run goes to the column under it.</summary>
     public void OnBgClick(Vector3 localPos)
     {
+        CheckEffectSetFalse();
+        if (localPos.Y > dealCardsPos.Y || SelectedCardsList.Count == 0)
+        {
+            return;
+        }
+
+        int toColumn = (int)((localPos.X + BgColumnShift) / TapColumnWidth);
+        if (!IsColumn(toColumn))
+        {
+            return;
+        }
+
+        if (toColumn != SelectedCardsList[0].CardColumn)
+        {
+            OnPlayerReleased(-1, toColumn, false, false, true);
+            PlaySound("put");
+        }
+        else
+        {
+            CancelSelectedCard(true);
+        }
     }
 
-    public void OnBgDoubleClick(SpriteWidget? bg)
-    {
-    }
+    public void OnBgDoubleClick(SpriteWidget? bg) => DoubleClickToMove();
 
-    /// <summary>The undo button was released.</summary>
-    public void OnPopStepRelease(SceneObject go)
-    {
-    }
-
-    /// <summary>The hint button was released.</summary>
-    public void OnHintRelease(SceneObject go)
-    {
-    }
-
-    /// <summary>An empty column's slot was tapped; its column is in its name.</summary>
+    /// <summary>An empty column's slot was tapped; its column is in its name. The held run moves there whole.</summary>
     public void OnCardAreaRelease(SceneObject go)
     {
+        if (SelectedCardsList.Count == 0)
+        {
+            return;
+        }
+
+        int origin = SelectedCardsList[0].CardColumn;
+        int index = SlotColumn(go);
+        if (!IsColumn(index) || DealCardsTotalList[index].Count != 0)
+        {
+            return;
+        }
+
+        checkHint = false;
+        CheckEffectSetFalse();
+        CardsFromSelectedToPlayPool(index, false, false);
+        if (IsColumn(origin))
+        {
+            RefreshColumnMask(origin, true);
+        }
+
+        RefreshColumnMask(index, true);
+        if (IsColumn(origin))
+        {
+            CalcEachColumnSpace(origin);
+            RefreshColumnSite(origin, false, -1, true, 0f);
+        }
+
+        CalcEachColumnSpace(index);
+        RefreshColumnSite(index, false, -1, true, 0f);
+        SelectedCardsList.Clear();
     }
 
     /// <summary>The column a slot stands for: the number after the first "_" of its name, or -1 when there is none.</summary>

@@ -21,6 +21,9 @@ public static class GameLayout
     public const float ColumnTopY = 49f;
     public const int ColumnCount = 10;
 
+    /// <summary>The stock's top card after the opening deal: the last of five piles 4 units apart, leftwards from x = 275.</summary>
+    public static readonly Vector2 StockTopCard = new(259f, 163f);
+
     /// <summary>A card at rest: the 84 × 114 card picture scaled by 0.88 across and 0.85 down.</summary>
     public static readonly Vector2 CardSize = new(84f * 0.88f, 114f * 0.85f);
 
