@@ -118,6 +118,11 @@ public sealed partial class GamePage
                     CollectCardList.Add(card);
                 }
             }
+
+            if (s == 0)
+            {
+                RefreshWashedCardListCollider();
+            }
         }
 
         StepModifyChange(0);
