@@ -8,7 +8,7 @@ public class GameEndTests
     [Fact]
     public void A_game_near_its_end_is_played_out_to_all_104_collected_and_the_win_wait_runs_its_175_s()
     {
-        // Six runs are already collected; the last two are finished by drags, a tap and a double click.
+        // Six runs are already collected; the last two are finished by drags and a tap, the last one dropped.
         using var t = TableFixture.Build(1, new[]
         {
             "KS QS JS 10S 9S 8S",
@@ -37,9 +37,7 @@ public class GameEndTests
         Assert.Equal("KS QS JS 10S 9S 8S 7S 6S 5S 4S 3S 2S", t.ColumnText(2));
 
         int routines = t.Host.Engine.Routines.Count;
-        var ace = t.Bottom(4);
-        t.Tap(ace);
-        t.Tap(ace);
+        t.DragRunTo(t.Bottom(4), 2);
 
         Assert.Equal(GamePage.DeckSize, t.Page.CollectCardList.Count);
         Assert.All(t.Columns, c => Assert.Empty(c));

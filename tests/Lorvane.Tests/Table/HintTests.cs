@@ -14,6 +14,7 @@ public class HintTests
     [InlineData(3, "4D 9H 8H|QC|QC|QD|QD|QH|QH|5S", "0>8 0>9")]
     [InlineData(1, "KS QS JS|QS JS 10S 9S", "1>0")]
     [InlineData(1, "KS QS JS|KS QS JS 10S 9S", "")]
+    [InlineData(1, "KS QS JS|QS JS", "")]
     [InlineData(3, "KS QS JS|QH JH 10H", "")]
     [InlineData(3, "8H|7S|6C|9D", "0>3 1>0 2>1")]
     public void The_possible_moves_are_listed_by_source_then_target_column(int mode, string columns, string expected)

@@ -142,11 +142,14 @@ public class MoveTests
     {
         using var t = TableFixture.Build(3, new[] { "10C 9D", string.Empty, string.Empty, "~3D 9S 8H 7H 6H" });
         t.Tap(t.Bottom(from));
+        t.Host.Audio.Clear();
         t.TapTable(new Vector2(x, y));
         t.Settle();
 
         Assert.Equal(held, t.SelectionText());
         Assert.Equal((column0, column3, column4), (t.ColumnText(0), t.ColumnText(3), t.ColumnText(4)));
+        bool moved = t.Data.steps == 1;
+        Assert.Equal(moved ? 2 : 0, t.Host.Audio.Played.Count(p => p.Name == "put"));
         TableFixture.AssertAllCardsOnce(t.Page);
     }
 
@@ -224,6 +227,14 @@ public class MoveTests
         var pile = t.Page.CollectedRunPosition(before / 13);
         Assert.All(t.Page.CollectCardList.Skip(before), c => Assert.Equal(pile, c.LocalPosition));
         Assert.Equal(Enumerable.Range(1, 13), t.Page.CollectCardList.Skip(before).Select(c => c.CardNumber));
+        Assert.All(t.Page.CollectCardList.Skip(before), c =>
+        {
+            Assert.True(c.CollectOrNot);
+            Assert.False(c.DragController.Enabled);
+            Assert.Equal(GamePage.CollectColumn, c.CardColumn);
+        });
+        var depths = t.Page.CollectCardList.Select(c => c.CurrentDepth).ToList();
+        Assert.Equal(depths.OrderBy(d => d).Distinct(), depths);
     }
 
     [Fact]
@@ -260,5 +271,13 @@ public class MoveTests
         Assert.All(cards.Zip(now), p => Assert.True(Vector3.Distance(p.First.LocalPosition, p.Second) < 1e-3f, $"{p.Second} is not {p.First.LocalPosition}"));
         Assert.Equal(Enumerable.Range(0, cards.Count).Select(k => 5 * (k + 1)), depths.Select((d, k) => d - depths[0] + 5));
         Assert.All(cards, c => Assert.False(c.IsSelecting));
+        Assert.Equal(Enumerable.Range(0, cards.Count), cards.Select(c => c.CardIndex));
+        Assert.All(cards, c =>
+        {
+            Assert.Equal(column, c.CardColumn);
+            Assert.False(c.DragController.interactable);
+            Assert.False(c.DragOrNot);
+            Assert.True(c.IsInGamePool);
+        });
     }
 }

@@ -143,6 +143,7 @@ public class RandomPlayTests
         for (int c = 0; c < GamePage.ColumnCount; c++)
         {
             Assert.All(page.DealCardsTotalList[c], card => Assert.Equal(c, card.CardColumn));
+            Assert.Equal(Enumerable.Range(0, page.DealCardsTotalList[c].Count), page.DealCardsTotalList[c].Select(card => card.CardIndex));
         }
 
         Assert.Equal(0, page.CollectCardList.Count % 13);

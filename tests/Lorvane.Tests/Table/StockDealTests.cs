@@ -146,6 +146,28 @@ public class StockDealTests
         Assert.Equal("2D", TableFixture.Name(t.Bottom(9)));
         Assert.Same(under, t.Page.WashCardsList[5]);
         Assert.Single(t.Page.WashCardsList, c => c.CardBackBtn.Enabled);
+
+        t.Tap(t.Bottom(3));
+        Assert.Equal("8D", t.SelectionText());
+        Assert.Equal(3, t.Page.SelectedCardColumn);
+    }
+
+    [Fact]
+    public void A_run_held_when_the_stock_is_pressed_goes_home_first_and_the_dealt_card_lands_below_it()
+    {
+        using var t = TableFixture.Build(3, new[] { "KS 9H 8H", "KS", "KH", "KH", "KD", "KD", "KC", "KC", "QS", "QS" }, TenCards);
+        t.Tap(t.Bottom(0));
+        Assert.Equal("9H 8H", t.SelectionText());
+
+        t.PressStock();
+        t.Settle();
+        Assert.Empty(t.Page.SelectedCardsList);
+        Assert.Equal("KS 9H 8H JD", t.ColumnText(0));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, t.Columns[0].Select(c => c.CardIndex));
+        var depths = t.Columns[0].Select(c => c.CurrentDepth).ToList();
+        Assert.Equal(depths.OrderBy(d => d).Distinct(), depths);
+        Assert.True(t.Columns[0][2].LocalPosition.Y > t.Columns[0][3].LocalPosition.Y);
+        TableFixture.AssertAllCardsOnce(t.Page);
     }
 
     [Fact]
