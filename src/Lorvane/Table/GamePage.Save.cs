@@ -58,7 +58,10 @@ public sealed partial class GamePage
 
         for (int k = 0; k < CollectCardList.Count; k++)
         {
-            slots[SavedTableCheck.CollectSlot].Add(Saved(CollectCardList[k], k, CollectColumn, CollectCardList[k].IsBack));
+            // Stored where its run lands: hiding the page may have stopped the card on its way there.
+            var saved = Saved(CollectCardList[k], k, CollectColumn, CollectCardList[k].IsBack);
+            saved.CardPosition = CollectedRunPosition(k / 13);
+            slots[SavedTableCheck.CollectSlot].Add(saved);
         }
 
         data.PokerCardOptionsLists = slots;

@@ -48,4 +48,20 @@ public sealed class PlayGoesOnAfterARestartTests : IDisposable
         game.Host.Seconds(1.5f);
         Assert.Equal(dealt, page.DealCardsTotalList.Select(c => Card(c[^1])).ToList());
     }
+
+    [Fact]
+    public void A_run_collected_as_the_page_is_hidden_is_saved_where_its_run_lands()
+    {
+        using var t = TableFixture.Build(1, new[] { "KS QS JS 10S 9S 8S 7S 6S 5S 4S 3S 2S", "AS" });
+        t.DragRunTo(t.Bottom(1), 0);
+        Assert.Equal(104, t.Page.CollectCardList.Count);
+
+        // Hiding ends every movement where it stands, the flight of the last run too.
+        t.Host.Step();
+        t.Page.Show(false);
+
+        var collected = GameData.Instance.PokerCardOptionsLists[11];
+        Assert.Equal(104, collected.Count);
+        Assert.All(collected.Skip(91), saved => Assert.Equal(new System.Numerics.Vector3(352f + (7 * GamePage.CollectedRunStep), 163f, 0f), saved.CardPosition));
+    }
 }
