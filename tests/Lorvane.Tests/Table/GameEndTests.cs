@@ -1,5 +1,6 @@
 using Lorvane.App;
 using Lorvane.Table;
+using Lorvane.Tests.App;
 
 namespace Lorvane.Tests.Table;
 
@@ -47,9 +48,16 @@ public class GameEndTests
 
         t.Host.Seconds(1.7f);
         Assert.Equal(routines + 1, t.Host.Engine.Routines.Count);
+        Assert.False(WinPop.Exists);
         t.Host.Seconds(0.1f);
         Assert.Equal(routines, t.Host.Engine.Routines.Count);
         Assert.Equal(2, t.Page.StepActions.Count(s => s.To == GamePage.CollectColumn));
+
+        // The win page replaces the table, with the game's score and a won game in the statistics.
+        Assert.True(WinPop.Exists);
+        Assert.Same(WinPop.Instance, Lorvane.Presentation.PageBase.CurPage);
+        Assert.Equal("695", t.Host.TextOf("WinPop/bg/Score"));
+        Assert.Equal(1, Lorvane.Persistence.PlayerData.Instance.OnePairWonCounts);
     }
 
     [Theory]
