@@ -60,7 +60,7 @@ public sealed class CardDragInTheWindowTests(XDisplay display)
     }
 
     /// <summary>Felt at a design point (a small square round it).</summary>
-    private static bool IsFelt(WindowCapture capture, RgbaImage felt, Vector2 at) => IsFelt(capture, felt, at, new Vector2(20f, 20f));
+    internal static bool IsFelt(WindowCapture capture, RgbaImage felt, Vector2 at) => IsFelt(capture, felt, at, new Vector2(20f, 20f));
 
     private static bool IsFelt(WindowCapture capture, RgbaImage felt, Vector2 at, Vector2 size)
     {
@@ -72,7 +72,7 @@ public sealed class CardDragInTheWindowTests(XDisplay display)
     /// Felt along the bottom edge of where a bottom card rests, in the strip that the face-down card above it (one
     /// face-down step higher) does not cover: the card is not there.
     /// </summary>
-    private static bool IsFeltBelow(WindowCapture capture, RgbaImage felt, Vector2 card) =>
+    internal static bool IsFeltBelow(WindowCapture capture, RgbaImage felt, Vector2 card) =>
         IsFelt(capture, felt, card - new Vector2(0f, (GameLayout.CardSize.Y / 2) - 2f), new Vector2(GameLayout.CardSize.X * 0.6f, 1.5f));
 
     private static string Px(double value) => ButtonPicturesFollowThePressTests.Px(value);
