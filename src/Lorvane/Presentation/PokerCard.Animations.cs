@@ -73,7 +73,8 @@ public sealed partial class PokerCard
 
         // A tween starts from the value it finds when its delay has passed, which is the frame the back has just
         // narrowed; the hidden face is narrowed now so that it widens from a line.
-        if (isBack)
+        bool faceNarrowed = isBack;
+        if (faceNarrowed)
         {
             Content.LocalScale = NarrowX;
         }
@@ -86,7 +87,14 @@ public sealed partial class PokerCard
             {
                 isBack = false;
                 SetActiveFront(true);
-                Content.LocalScale = NarrowX;
+
+                // Not again for a face narrowed above: in a long frame the face has already widened by the time
+                // this ending runs, and narrowing it now would leave it a line.
+                if (!faceNarrowed)
+                {
+                    Content.LocalScale = NarrowX;
+                }
+
                 back.LocalScale = Vector3.One;
             });
 
@@ -106,7 +114,8 @@ public sealed partial class PokerCard
         var back = CardBackSprite.Owner;
 
         // As in turning face up: the hidden back is narrowed now, so that it widens from a line after landing.
-        if (!isBack)
+        bool backNarrowed = !isBack;
+        if (backNarrowed)
         {
             back.LocalScale = NarrowX;
         }
@@ -120,7 +129,12 @@ public sealed partial class PokerCard
                 IsBack = true;
                 CurrentDepth = depth;
                 SetTargetAndCurrentPositionSame(targetPos);
-                back.LocalScale = NarrowX;
+
+                // As above: a long frame may already have widened the back again.
+                if (!backNarrowed)
+                {
+                    back.LocalScale = NarrowX;
+                }
             });
 
         Tweens.ScaleX(Content, 0f, time)
