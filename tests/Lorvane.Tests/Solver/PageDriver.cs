@@ -64,9 +64,11 @@ internal sealed class PageDriver
     /// <summary>Steps until the page takes input again and every card has landed.</summary>
     public void Settle()
     {
-        Assert.True(host.RunUntil(() => !GamePage.IsMaskRaised(page.maskForDealCard), 10f), "the page stayed blocked");
-        host.Seconds(0.6f);
-        Assert.True(host.RunUntil(() => !GamePage.IsMaskRaised(page.maskForDealCard), 10f), "the page stayed blocked");
+        // Every slide, flip and rules timer of the page is a tween: none left means all has landed.
+        Assert.True(
+            host.RunUntil(() => host.Engine.Tweens.ActiveCount == 0 && !GamePage.IsMaskRaised(page.maskForDealCard), 10f),
+            $"the page never settled ({host.Engine.Tweens.ActiveCount} tweens running)");
+        host.Step();
     }
 
     private void DragRun(PokerCard card, int to)
