@@ -29,6 +29,7 @@ internal sealed class PageDriver
     /// </summary>
     public int Perform(PlayOperation operation)
     {
+        Settle();
         int stepsBefore = page.StepActions.Count;
         if (operation.IsStockDeal)
         {
