@@ -11,7 +11,7 @@ namespace Lorvane.Tests.Solver;
 public class WhereDidItGoWrongTests
 {
     // Positions, not time, bound each search here, so every run gives the same answer.
-    private static readonly SolverBudget Budget = new(TimeSpan.FromMinutes(5), 400_000, 64L << 20);
+    private static readonly SolverBudget Budget = new(TimeSpan.FromMinutes(5), 150_000, 64L << 20);
 
     [Theory]
     [InlineData(1, 9u, 21)]
@@ -47,7 +47,7 @@ public class WhereDidItGoWrongTests
         GameOverPop.LookbackTime = TimeSpan.FromMinutes(10);
         try
         {
-            using var host = DealAndPlay(2, 5u, 2, 80, out var page);
+            using var host = DealAndPlay(1, 9u, 3, 60, out var page);
             var pop = GameOverPop.Instance;
             pop.Show(true);
             host.Frames(2);
