@@ -26,7 +26,8 @@ public sealed class GameOverPop : Pop
     /// <summary>What the whole look back may spend before it answers that it is not sure.</summary>
     public static TimeSpan LookbackTime { get; set; } = TimeSpan.FromSeconds(20);
 
-    private const float AskY = -165f;
+    // Below the panel, on the dark veil, where light text reads well and the three choices keep their places.
+    private const float AskY = -197f;
     private const float AskFontSize = 19f;
     private static readonly Color4 AskColor = new(1f, 0.9f, 0.55f, 1f);
 
