@@ -4,6 +4,7 @@ using Lorvane.Device;
 using Lorvane.Persistence;
 using Lorvane.Platform.Scene;
 using Lorvane.Platform;
+using Lorvane.Platform.Diagnostics;
 using Lorvane.Platform.Widgets;
 using Lorvane.Presentation;
 using Lorvane.Solver;
@@ -21,7 +22,9 @@ public sealed class GameOverPop : Pop
     public const string AskText = "Where did it go wrong?";
 
     /// <summary>What one position's search may spend.</summary>
-    public static SolverBudget PositionBudget { get; set; } = new(TimeSpan.FromSeconds(3), 1_500_000, 64L << 20);
+    // Short, so that the undo history gets searched far back before the whole look back runs out: most positions
+    // are proven won or lost in far fewer positions than this.
+    public static SolverBudget PositionBudget { get; set; } = new(TimeSpan.FromSeconds(1), 600_000, 64L << 20);
 
     /// <summary>What the whole look back may spend before it answers that it is not sure.</summary>
     public static TimeSpan LookbackTime { get; set; } = TimeSpan.FromSeconds(20);
@@ -219,6 +222,7 @@ public sealed class GameOverPop : Pop
         cancel = null;
         lookback = null;
         Answer = answer;
+        EngineLog.Info("Where did it go wrong: " + answer.Text);
         if (askLabel is not null)
         {
             askLabel.Text = answer.Text;
