@@ -47,6 +47,13 @@ internal sealed class TableFixture : IDisposable
         return fixture;
     }
 
+    /// <summary>A fixture over a page already dealt on <paramref name="host"/>, for laying its table out again; it owns the host.</summary>
+    public static TableFixture On(HeadlessHost host, GamePage page) => new(host, page);
+
+    /// <summary>The table as <see cref="Lay"/> takes it: the columns, then the stock bottom card first.</summary>
+    public (string[] Columns, string Stock) Snapshot() =>
+        (Enumerable.Range(0, GamePage.ColumnCount).Select(ColumnText).ToArray(), string.Join(" ", Page.WashCardsList.Select(Name)));
+
     /// <summary>Lays the page's cards out again as asked.</summary>
     public void Lay(string[] columns, string stock)
     {

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Lorvane.App;
+using Lorvane.Persistence;
+using Lorvane.Platform.Hosting;
+using Lorvane.Solver;
+using Lorvane.Table;
+using Lorvane.WindowTests.Infrastructure;
+
+namespace Lorvane.WindowTests;
+
+/// <summary>
+/// A game one move from its loss, saved by the game itself and continued in the player's program: the last move made
+/// with the real mouse opens the game-over dialog, and its "Where did it go wrong?" line, clicked, answers.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WhereDidItGoWrongInTheWindowTests(XDisplay display)
+{
+    // With a saved game the home page shows Continue below the three mode buttons.
+    private static readonly Vector2 ContinueButton = new(250f, -120f);
+
+    // The dialog's line, below its panel.
+    private static readonly Vector2 AskLine = new(0f, -197f);
+
+    [WindowFact]
+    public void The_last_move_made_with_the_mouse_loses_and_the_dialogs_line_says_where_it_went_wrong()
+    {
+        string saved = Path.Combine(Path.GetTempPath(), "lorvane-lost-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (press, release) = SaveAGameOneMoveFromItsLoss(saved);
+            var continueArt = GameLayout.Art("MenuScreen", "btn_continue");
+            using var game = GameProgram.Start(display, null, folder => Copy(saved, folder));
+            Assert.True(
+                Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(continueArt, ContinueButton).WorstDistance < 0.03, 8000, 200),
+                "The home page offers no Continue for the saved game. Log:\n" + game.Log);
+
+            var frame = new ExpectedFrame(game.Geometry().Width, game.Geometry().Height);
+            Click(game, frame, ContinueButton);
+            Thread.Sleep(TimeSpan.FromSeconds(3));
+
+            var (fromX, fromY) = frame.ToWindow(press);
+            var (toX, toY) = frame.ToWindow(release);
+            game.XDoTool("mousemove", "--window", game.Window, Px(fromX), Px(fromY), "mousedown", "1");
+            for (int i = 1; i <= 8; i++)
+            {
+                double k = i / 8.0;
+                Thread.Sleep(40);
+                game.XDoTool("mousemove", "--window", game.Window, Px(fromX + ((toX - fromX) * k)), Px(fromY + ((toY - fromY) * k)));
+            }
+
+            game.XDoTool("mouseup", "1");
+            Thread.Sleep(TimeSpan.FromSeconds(2));
+
+            Click(game, frame, AskLine);
+            Assert.True(
+                Tool.Eventually(() => game.Log.Contains("Where did it go wrong: ", StringComparison.Ordinal), 60000, 250),
+                "The game-over dialog's line gave no answer. Log:\n" + game.Log);
+            string line = game.Log[game.Log.IndexOf("Where did it go wrong: ", StringComparison.Ordinal)..];
+            // Which answer comes depends on the machine's speed (the search has a time budget); each is one of these.
+            Assert.True(
+                line.StartsWith("Where did it go wrong: Still winnable", StringComparison.Ordinal)
+                || line.StartsWith("Where did it go wrong: This deal could not be won from the start", StringComparison.Ordinal)
+                || line.StartsWith("Where did it go wrong: Not sure: the search ran out of time", StringComparison.Ordinal),
+                "Not an answer: " + line);
+            game.AssertNoErrorLogged();
+        }
+        finally
+        {
+            if (Directory.Exists(saved))
+            {
+                Directory.Delete(saved, true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Plays a Two Suits deal headless with random legal plays until the page declares the game lost, takes that last
+    /// move back and saves through the pause dialog; returns where to press and let go to make the move again.
+    /// </summary>
+    private static (Vector2 Press, Vector2 Release) SaveAGameOneMoveFromItsLoss(string dataRoot)
+    {
+        using var host = new HeadlessHost(GameStartup.Boot, new HeadlessOptions { DataRoot = dataRoot });
+        host.Step();
+        GameData.Instance.playMode = 2;
+        GameData.Instance.IsContinue = false;
+        var page = GamePage.Instance;
+        page.RequestedDealNumber = 5;
+        page.Show(true);
+        Assert.True(host.RunUntil(() => GameData.Instance.state == GameState.Playing, 10f), "the opening deal never landed");
+        Settle(host, page);
+
+        var random = new Random(2);
+        for (int i = 0; i < 400; i++)
+        {
+            var table = SolverBridge.ReadTable(page);
+            var moves = table.LegalMoves();
+            Assert.NotEmpty(moves);
+            var move = moves.Contains(SolverMove.Deal) && random.Next(3) == 0 ? SolverMove.Deal : moves[random.Next(moves.Count)];
+            if (move.IsDeal)
+            {
+                host.Click(page.WashCardsList[^1].mTransform.WorldPosition2D);
+                Settle(host, page);
+                continue;
+            }
+
+            var (press, release) = DragPoints(page, move);
+            host.Drag(press, release);
+            Settle(host, page);
+            if (GameOverPop.Instance.Owner.ActiveSelf)
+            {
+                host.ClickOn("btnContinueAndTryUndos");
+                host.Frames(2);
+                page.popStepTime = 0f;
+                host.ClickOn("btnUndo");
+                Settle(host, page);
+                host.Seconds(0.5f);
+                Assert.Empty(page.SelectedCardsList);
+
+                var points = DragPoints(page, move);
+                host.PressBack();
+                host.Frames(2);
+                host.ClickOn("btnSaveAndExit");
+                host.Frames(5);
+                return points;
+            }
+        }
+
+        throw new InvalidOperationException("Random play never lost the deal.");
+    }
+
+    /// <summary>The run's bottom card, and where it stands once the run's first card is over the target's base.</summary>
+    private static (Vector2 Press, Vector2 Release) DragPoints(GamePage page, SolverMove move)
+    {
+        var column = page.DealCardsTotalList[move.From];
+        var from = column[^1].mTransform.WorldPosition2D;
+        var first = column[page.AllColumnAbleMoveNumber[move.From]].mTransform.WorldPosition2D;
+        return (from, from + new Vector2(GamePage.ColumnBase(move.To).X - first.X, -30f));
+    }
+
+    private static void Settle(HeadlessHost host, GamePage page)
+    {
+        Assert.True(host.RunUntil(() => host.Engine.Tweens.ActiveCount == 0 && !GamePage.IsMaskRaised(page.maskForDealCard), 10f), "the page never settled");
+        host.Step();
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, true);
+        }
+    }
+
+    private static void Click(ProgramProcess game, ExpectedFrame frame, Vector2 design)
+    {
+        var (x, y) = frame.ToWindow(design);
+        game.ClickAt(x, y);
+    }
+
+    private static string Px(double value) => ButtonPicturesFollowThePressTests.Px(value);
+}
