@@ -155,6 +155,7 @@ else if (desktop.Problem is not null)
 else
 {
     AddDesktopRows(desktop.Lorvane, desktop.EmptyWindow);
+    AddDragRows(desktop.Drag);
 }
 
 Console.Out.WriteLine();
@@ -253,6 +254,23 @@ void AddDesktopRows(WindowFigures game, WindowFigures empty)
     table.Note("Desktop window: each program runs with a temporary HOME and ALSOFT_DRIVERS=null; figures are read 5 s after launch (and at least 1 s after its window showed); idle CPU is over the next 5 s. Then the game's One Suit button is clicked (xdotool), and 7 s later the play page's processor time is read over 5 s; then the window is minimized and read over 5 s again.");
     DescribeProblems("Lorvane", game);
     DescribeProblems("Empty window", empty);
+}
+
+void AddDragRows(WindowFigures? drag)
+{
+    if (drag is null)
+    {
+        table.Add("Frames presented per second, dragging a 13-card run", "n/a: the program was not built");
+        return;
+    }
+
+    string value = drag.DragPresentsPerSecond is { } fps ? $"{fps:0.0} per second" : "n/a";
+    string target = drag.DragPresentsPerSecond is { } f ? $"60 per second ({(f >= 59 ? "met" : "missed")})" : "60 per second";
+    table.Add($"Frames presented per second, dragging a {SavedRunTable.RunLength}-card run with the real pointer", value, target);
+    table.Note("Drag in the window: a third launch continues a saved One Suit table whose fifth column ends in King to Ace (written and checked headless first), "
+        + $"presses on the King with xdotool and circles the pointer for {(drag.DragMovesPerSecond is { } m ? $"{m:0} moves a second" : "a few seconds")}; "
+        + "presented pictures are counted outside the program as the X server's damage events on its window (one image copy per present under software GL).");
+    DescribeProblems("Drag run", drag);
 }
 
 void DescribeProblems(string who, WindowFigures figures)
