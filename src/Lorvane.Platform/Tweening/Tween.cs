@@ -48,6 +48,9 @@ public sealed class Tween
     /// <summary>Plays back and forth for ever (benchmarks and idle decorations).</summary>
     public bool PingPong { get; private set; }
 
+    /// <summary>A passing ornament (a button's wiggle): the host may show it at fewer frames a second than the game's.</summary>
+    public bool IsDecoration { get; private set; }
+
     public bool IsDone { get; private set; }
 
     internal bool Began { get; private set; }
@@ -69,6 +72,7 @@ public sealed class Tween
         Ease = Ease.Default;
         IgnoresTimeScale = false;
         PingPong = false;
+        IsDecoration = false;
         IsDone = false;
         Began = false;
         Elapsed = 0f;
@@ -106,6 +110,12 @@ public sealed class Tween
     public Tween SetPingPong()
     {
         PingPong = true;
+        return this;
+    }
+
+    public Tween SetDecoration()
+    {
+        IsDecoration = true;
         return this;
     }
 

@@ -34,6 +34,23 @@ public sealed class Tweens
 
     public Tween Rotate(SceneObject target, Vector3 toEulerDegrees, float duration) => Add(target, TweenProperty.Rotation, toEulerDegrees, duration);
 
+    /// <summary>True while tweens run and every one of them is a decoration.</summary>
+    public bool OnlyDecorations
+    {
+        get
+        {
+            for (int i = 0; i < active.Count; i++)
+            {
+                if (!active[i].IsDecoration && !active[i].IsDone)
+                {
+                    return false;
+                }
+            }
+
+            return active.Count > 0;
+        }
+    }
+
     public bool IsTweening(SceneObject target)
     {
         for (int i = 0; i < active.Count; i++)

@@ -116,7 +116,7 @@ public class TweenTests
         var fresh = new SceneObject("fresh", fx.Ui);
         int oldCompletions = 0;
         var first = fx.Engine.Tweens.Rotate(old, new Vector3(0, 0, 90), 0.5f)
-            .SetDelay(0.25f).SetEase(Ease.OutBack).SetIgnoreTimeScale().OnComplete(() => oldCompletions++);
+            .SetDelay(0.25f).SetEase(Ease.OutBack).SetIgnoreTimeScale().SetDecoration().OnComplete(() => oldCompletions++);
         if (howItWent != "ended")
         {
             first.SetPingPong();
@@ -151,6 +151,7 @@ public class TweenTests
         int freshCompletions = 0;
         fx.Engine.Time.TimeScale = 0.5f;
         fx.Engine.Tweens.Move(fresh, new Vector3(100, 0, 0), 1f).OnComplete(() => freshCompletions++);
+        Assert.False(fx.Engine.Tweens.OnlyDecorations);
         fx.Host.Step(1f);
         Assert.Equal(75f, fresh.LocalPosition.X, 3);
         fx.Host.Step(1f);
@@ -159,6 +160,27 @@ public class TweenTests
         Assert.Equal(100f, fresh.LocalPosition.X, 3);
         Assert.Equal(1, freshCompletions);
         Assert.Equal(completionsThen, oldCompletions);
+        Assert.Equal(0, fx.Engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Only_decorations_while_every_running_tween_is_one()
+    {
+        using var fx = new BareEngine();
+        var a = new SceneObject("a", fx.Ui);
+        var b = new SceneObject("b", fx.Ui);
+        Assert.False(fx.Engine.Tweens.OnlyDecorations);
+
+        fx.Engine.Tweens.Rotate(a, new Vector3(0, 0, -20), 0.2f).SetDecoration();
+        Assert.True(fx.Engine.Tweens.OnlyDecorations);
+
+        fx.Engine.Tweens.Move(b, new Vector3(5, 0, 0), 0.5f);
+        Assert.False(fx.Engine.Tweens.OnlyDecorations);
+
+        fx.Host.Step(0.3f);
+        Assert.False(fx.Engine.Tweens.OnlyDecorations);
+        fx.Host.Step(0.3f);
+        Assert.False(fx.Engine.Tweens.OnlyDecorations);
         Assert.Equal(0, fx.Engine.Tweens.ActiveCount);
     }
 
