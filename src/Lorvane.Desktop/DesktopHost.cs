@@ -165,6 +165,10 @@ public sealed class DesktopHost : Game
         (audio as MonoGameAudio)?.LoadAll(running.Assets);
         textures = new TextureStore(GraphicsDevice);
         textures.SetDensity(frame.Scale);
+        foreach (var folder in options.FirstPageFolders)
+        {
+            textures.DecodeAhead(running.Assets.PicturesIn(folder).Values);
+        }
         labels = new LabelRenderer(GraphicsDevice, running.Assets, running.Text);
         renderer = new Renderer(GraphicsDevice, textures, labels);
 
