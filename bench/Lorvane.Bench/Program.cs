@@ -115,8 +115,8 @@ else
 
 if (dragFrames is not null)
 {
-    table.Add($"Time per frame, dragging a run of {dragFrames.RunLength}: mean", $"{dragFrames.Frame.MeanMicros:0.0} µs", "—");
-    table.Add("Time per frame, dragging: p95", $"{dragFrames.Frame.P95Micros:0.0} µs", "—");
+    table.Add($"Time per frame, dragging a run of {dragFrames.RunLength}: mean", $"{dragFrames.Frame.MeanMicros:0.0} µs", Table.AtMost(dragFrames.Frame.MeanMicros, FrameBudgetMicros, $"≤ {FrameBudgetMicros:0} µs"));
+    table.Add("Time per frame, dragging: p95", $"{dragFrames.Frame.P95Micros:0.0} µs", Table.AtMost(dragFrames.Frame.P95Micros, FrameBudgetMicros, $"≤ {FrameBudgetMicros:0} µs"));
     table.Add("Bytes allocated per frame, dragging (mean)", $"{dragFrames.Frame.BytesPerSample:0.#} B", Table.AtMost(dragFrames.Frame.BytesPerSample, 0, "0 B per frame"));
     table.Note($"Drag: one pointer move per frame through the input router to the held card's drag controller, then Engine.Step(1/60 s) + CollectRenderList "
         + $"({dragFrames.DrawItems} draw items); {dragFrames.Frame.Samples} frames after warm-up, {dragFrames.FramesAllocating} of them allocating.");

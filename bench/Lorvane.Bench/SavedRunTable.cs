@@ -24,6 +24,14 @@ public static class SavedRunTable
     {
         using var host = new HeadlessHost(GameStartup.Boot, new HeadlessOptions { DataRoot = dataRoot, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         host.Step();
+        var run = Build(host);
+        AppGameRoot.Instance!.DataSave();
+        return run;
+    }
+
+    /// <summary>Deals a One Suit game on the host and ends its fifth column in King to Ace, laid out and at rest.</summary>
+    public static SavedRun Build(HeadlessHost host)
+    {
         GameData.Instance.playMode = 1;
         GameData.Instance.IsContinue = false;
         var page = GamePage.Instance;
@@ -60,7 +68,6 @@ public static class SavedRunTable
         float step = kingAt.Y - column[^12].mTransform.WorldPosition2D.Y;
         float halfHeight = CardTemplate.CardHeight * AppConfig.CardCommonScale.Y / 2f;
         var run = new SavedRun(kingAt + new Vector2(0f, halfHeight - (step / 2f)), column[^1].mTransform.WorldPosition2D);
-        AppGameRoot.Instance!.DataSave();
         return run;
     }
 
