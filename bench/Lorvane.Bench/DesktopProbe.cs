@@ -27,6 +27,12 @@ public sealed class WindowFigures
     /// <summary>The game only: the window minimized (nothing drawn, no steps).</summary>
     public double? MinimizedCpuPercent { get; set; }
 
+    /// <summary>The game only: pictures presented per second while a 13-card run is dragged with the real pointer.</summary>
+    public double? DragPresentsPerSecond { get; set; }
+
+    /// <summary>The pointer moves xdotool made per second during that drag.</summary>
+    public double? DragMovesPerSecond { get; set; }
+
     public string? Problem { get; set; }
 
     /// <summary>Anything worth knowing that did not stop the measuring (a missing log line, a forced stop).</summary>
@@ -35,7 +41,7 @@ public sealed class WindowFigures
     public static WindowFigures Failed(string problem) => new() { Problem = problem };
 }
 
-public sealed record DesktopComparison(string? Display, WindowFigures Lorvane, WindowFigures EmptyWindow, string? Problem);
+public sealed record DesktopComparison(string? Display, WindowFigures Lorvane, WindowFigures EmptyWindow, WindowFigures? Drag, string? Problem);
 
 /// <summary>
 /// Starts the built desktop program and the bench's own empty window, one after the other, on an X display, and
@@ -53,13 +59,14 @@ public static class DesktopProbe
         if (display is null)
         {
             var none = WindowFigures.Failed(displayProblem!);
-            return new DesktopComparison(null, none, none, displayProblem);
+            return new DesktopComparison(null, none, none, null, displayProblem);
         }
 
         string? dll = BuildDesktop(repoRoot, out string? buildProblem);
         var lorvane = dll is null ? WindowFigures.Failed(buildProblem!) : WindowRun.Measure(dll, [], DesktopTitle, display, playAfterHome: true);
         var empty = WindowRun.Measure(typeof(EmptyWindowGame).Assembly.Location, ["--empty-window"], EmptyWindowGame.Title, display);
-        return new DesktopComparison(display.Description, lorvane, empty, null);
+        var drag = dll is null ? null : WindowRun.Measure(dll, [], DesktopTitle, display, dragRun: true);
+        return new DesktopComparison(display.Description, lorvane, empty, drag, null);
     }
 
     private static string? BuildDesktop(string repoRoot, out string? problem)
@@ -107,13 +114,19 @@ internal static class WindowRun
     /// <summary>After the opening deal has landed and the table rests.</summary>
     private static readonly TimeSpan DealSettles = TimeSpan.FromSeconds(7);
 
-    public static WindowFigures Measure(string dll, IReadOnlyList<string> args, string title, XDisplay display, bool playAfterHome = false)
+    public static WindowFigures Measure(string dll, IReadOnlyList<string> args, string title, XDisplay display, bool playAfterHome = false, bool dragRun = false)
     {
-        Console.Error.WriteLine($"bench: measuring the \"{title}\" window ...");
+        Console.Error.WriteLine($"bench: measuring the \"{title}\" window{(dragRun ? " during a drag" : string.Empty)} ...");
         var figures = new WindowFigures();
         var home = Directory.CreateTempSubdirectory("lorvane-bench-home-").FullName;
         try
         {
+            (SavedRun Run, System.Numerics.Vector2 ContinueAt)? saved = null;
+            if (dragRun)
+            {
+                saved = DragRun.Prepare(home);
+            }
+
             var start = new ProcessStartInfo(Tool.DotnetHost)
             {
                 UseShellExecute = false,
@@ -149,6 +162,11 @@ internal static class WindowRun
             if (playAfterHome && figures.Problem is null && watcher?.WindowId is { } window)
             {
                 ObservePlayPage(program, window, display, figures);
+            }
+
+            if (saved is { } table && figures.Problem is null && watcher?.WindowId is { } dragged)
+            {
+                DragRun.Observe(dragged, display, table.Run, table.ContinueAt, figures);
             }
 
             Close(program, watcher, display, figures);
@@ -266,6 +284,21 @@ internal static class WindowRun
         figures.MinimizedCpuPercent = CpuOver(program);
         Tool.Run("xdotool", ["windowactivate", window], TimeSpan.FromSeconds(5), display.Name);
         Thread.Sleep(SettleAfterWindow);
+    }
+
+    /// <summary>A design position in the 800 × 450 frame, letterboxed into a window of this size, in window pixels.</summary>
+    internal static (int X, int Y) ToWindow(System.Numerics.Vector2 design, int width, int height)
+    {
+        double scale = Math.Min(width / 800.0, height / 450.0);
+        double x = ((width - (800 * scale)) / 2) + ((design.X + 400) * scale);
+        double y = ((height - (450 * scale)) / 2) + ((225 - design.Y) * scale);
+        return ((int)Math.Round(x), (int)Math.Round(y));
+    }
+
+    internal static (int Width, int Height) WindowSize(string window, XDisplay display)
+    {
+        var geometry = Tool.Run("xdotool", ["getwindowgeometry", "--shell", window], TimeSpan.FromSeconds(5), display.Name);
+        return (ShellValue(geometry.Output, "WIDTH"), ShellValue(geometry.Output, "HEIGHT"));
     }
 
     /// <summary>The program's processor time over the idle window, in percent of one core; null when it ended.</summary>

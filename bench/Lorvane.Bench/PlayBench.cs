@@ -67,21 +67,21 @@ public static class PlayBench
     }
 
     /// <summary>
-    /// A run held by a press on its column's bottom card and dragged to and fro: each frame gets one pointer move
+    /// A run of King to Ace held by a press on its King and dragged to and fro: each frame gets one pointer move
     /// (routed through the input router to the card's drag controller) and is stepped and its render list collected.
     /// </summary>
     public static DragFramesResult MeasureDragFrames()
     {
         using var host = new HeadlessHost(GameStartup.Boot);
         host.Step();
-        var page = NewGame(host, mode: 1);
+        var run = SavedRunTable.Build(host);
+        var page = GamePage.Instance;
         var engine = host.Engine;
-        var card = page.DealCardsTotalList[4][^1];
-        var from = card.mTransform.WorldPosition2D;
+        var from = run.Top;
         host.Press(from);
-        if (page.SelectedCardsList.Count == 0)
+        if (page.SelectedCardsList.Count != SavedRunTable.RunLength)
         {
-            throw new InvalidOperationException("the press selected nothing");
+            throw new InvalidOperationException($"the press on the King holds {page.SelectedCardsList.Count} cards, not {SavedRunTable.RunLength}");
         }
 
         int frame = 0;

@@ -115,8 +115,8 @@ else
 
 if (dragFrames is not null)
 {
-    table.Add($"Time per frame, dragging a run of {dragFrames.RunLength}: mean", $"{dragFrames.Frame.MeanMicros:0.0} µs", "—");
-    table.Add("Time per frame, dragging: p95", $"{dragFrames.Frame.P95Micros:0.0} µs", "—");
+    table.Add($"Time per frame, dragging a run of {dragFrames.RunLength}: mean", $"{dragFrames.Frame.MeanMicros:0.0} µs", Table.AtMost(dragFrames.Frame.MeanMicros, FrameBudgetMicros, $"≤ {FrameBudgetMicros:0} µs"));
+    table.Add("Time per frame, dragging: p95", $"{dragFrames.Frame.P95Micros:0.0} µs", Table.AtMost(dragFrames.Frame.P95Micros, FrameBudgetMicros, $"≤ {FrameBudgetMicros:0} µs"));
     table.Add("Bytes allocated per frame, dragging (mean)", $"{dragFrames.Frame.BytesPerSample:0.#} B", Table.AtMost(dragFrames.Frame.BytesPerSample, 0, "0 B per frame"));
     table.Note($"Drag: one pointer move per frame through the input router to the held card's drag controller, then Engine.Step(1/60 s) + CollectRenderList "
         + $"({dragFrames.DrawItems} draw items); {dragFrames.Frame.Samples} frames after warm-up, {dragFrames.FramesAllocating} of them allocating.");
@@ -155,6 +155,7 @@ else if (desktop.Problem is not null)
 else
 {
     AddDesktopRows(desktop.Lorvane, desktop.EmptyWindow);
+    AddDragRows(desktop.Drag);
 }
 
 Console.Out.WriteLine();
@@ -253,6 +254,23 @@ void AddDesktopRows(WindowFigures game, WindowFigures empty)
     table.Note("Desktop window: each program runs with a temporary HOME and ALSOFT_DRIVERS=null; figures are read 5 s after launch (and at least 1 s after its window showed); idle CPU is over the next 5 s. Then the game's One Suit button is clicked (xdotool), and 7 s later the play page's processor time is read over 5 s; then the window is minimized and read over 5 s again.");
     DescribeProblems("Lorvane", game);
     DescribeProblems("Empty window", empty);
+}
+
+void AddDragRows(WindowFigures? drag)
+{
+    if (drag is null)
+    {
+        table.Add("Frames presented per second, dragging a 13-card run", "n/a: the program was not built");
+        return;
+    }
+
+    string value = drag.DragPresentsPerSecond is { } fps ? $"{fps:0.0} per second" : "n/a";
+    string target = drag.DragPresentsPerSecond is { } f ? $"60 per second ({(f >= 59 ? "met" : "missed")})" : "60 per second";
+    table.Add($"Frames presented per second, dragging a {SavedRunTable.RunLength}-card run with the real pointer", value, target);
+    table.Note("Drag in the window: a third launch continues a saved One Suit table whose fifth column ends in King to Ace (written and checked headless first), "
+        + $"presses on the King with xdotool and circles the pointer for {(drag.DragMovesPerSecond is { } m ? $"{m:0} moves a second" : "a few seconds")}; "
+        + "presented pictures are counted outside the program as the X server's damage events on its window (one image copy per present under software GL).");
+    DescribeProblems("Drag run", drag);
 }
 
 void DescribeProblems(string who, WindowFigures figures)

@@ -165,6 +165,10 @@ public sealed class DesktopHost : Game
         (audio as MonoGameAudio)?.LoadAll(running.Assets);
         textures = new TextureStore(GraphicsDevice);
         textures.SetDensity(frame.Scale);
+        foreach (var folder in options.FirstPageFolders)
+        {
+            textures.DecodeAhead(running.Assets.PicturesIn(folder).Values);
+        }
         labels = new LabelRenderer(GraphicsDevice, running.Assets, running.Text);
         renderer = new Renderer(GraphicsDevice, textures, labels);
 
@@ -191,7 +195,10 @@ public sealed class DesktopHost : Game
         var running = engine!;
         bool paused = running.Lifecycle.IsPaused;
         // Showing the picture again after a window change needs no fast ticks: the slow ones repeat it often enough.
-        bool busy = !paused && (running.IsBusy || lifecycle.QuitPending);
+        // Nor do decorations alone (the home page's wiggling buttons): under a software rasterizer every frame shown
+        // costs a window copy, so they are shown at the slow rate; input still wakes the loop at once.
+        bool decorating = running.Tweens.OnlyDecorations && !running.Input.HasPendingEvents;
+        bool busy = !paused && ((running.IsBusy && !decorating) || lifecycle.QuitPending);
         double elapsed = pacer.WaitForNextTick(busy, running.Time.TargetFrameRate);
 
         lifecycle.ApplyPending();

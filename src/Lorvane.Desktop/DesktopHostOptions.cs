@@ -10,6 +10,9 @@ public sealed class DesktopHostOptions
 
     public string Title { get; init; } = "Lorvane";
 
+    /// <summary>Picture folders the first page shows: decoded while the rest of the start-up runs.</summary>
+    public IReadOnlyList<string> FirstPageFolders { get; init; } = [];
+
     /// <summary>The name of the per-user data folder.</summary>
     public string AppName { get; init; } = "Lorvane";
 

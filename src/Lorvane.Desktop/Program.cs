@@ -4,5 +4,5 @@ namespace Lorvane.Desktop;
 
 public static class Program
 {
-    public static int Main() => DesktopHost.Run(new DesktopHostOptions { Startup = GameStartup.Boot });
+    public static int Main() => DesktopHost.Run(new DesktopHostOptions { Startup = GameStartup.Boot, FirstPageFolders = ["MenuScreen"] });
 }

@@ -59,6 +59,7 @@ public sealed class Renderer : IDisposable
     public void Draw(RenderList list, WindowFrame frame, Color frameColor)
     {
         EnsureCanvas(frame);
+        textures.Preload(list.Items);
         if (wholeInvalid)
         {
             // The bounds of every item are needed at this frame's size before anything is drawn.

@@ -1,5 +1,6 @@
 using Lorvane.Platform.Assets;
 using Lorvane.Platform.Diagnostics;
+using Lorvane.Platform.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using StbImageSharp;
 
@@ -17,8 +18,11 @@ public sealed class TextureStore : IDisposable
     private const float DensityStep = 0.25f;
 
     private readonly GraphicsDevice device;
+    private readonly List<Picture> missing = new();
+    private DecodedPicture?[] decoded = Array.Empty<DecodedPicture?>();
     private Texture2D?[] textures = Array.Empty<Texture2D?>();
     private bool[] attempted = Array.Empty<bool>();
+    private (List<Picture> Pictures, DecodedPicture?[] Results, float Density, Task Decoding)? ahead;
 
     public TextureStore(GraphicsDevice device)
     {
@@ -74,6 +78,7 @@ public sealed class TextureStore : IDisposable
             return null;
         }
 
+        TakeAhead();
         if (!Attempted(picture))
         {
             Store(picture, Decode(picture, Density));
@@ -82,8 +87,67 @@ public sealed class TextureStore : IDisposable
         return textures[picture.Handle];
     }
 
+    /// <summary>
+    /// Loads every picture of the list not loaded yet, decoding them side by side: a page shown for the first time
+    /// (the home page before the first frame) then waits for its largest picture, not for the sum of them all.
+    /// Uploads stay on this thread, which owns the GL context.
+    /// </summary>
+    public void Preload(ReadOnlySpan<DrawItem> items)
+    {
+        TakeAhead();
+        for (int i = 0; i < items.Length; i++)
+        {
+            var picture = items[i].Picture;
+            if (picture is not null && picture.Handle >= 0 && !Attempted(picture) && !missing.Contains(picture))
+            {
+                missing.Add(picture);
+            }
+        }
+
+        if (missing.Count == 0)
+        {
+            return;
+        }
+
+        if (decoded.Length < missing.Count)
+        {
+            decoded = new DecodedPicture?[missing.Count];
+        }
+
+        DecodeMissing(Density);
+        for (int i = 0; i < missing.Count; i++)
+        {
+            Store(missing[i], decoded[i]);
+            decoded[i] = null;
+        }
+
+        missing.Clear();
+    }
+
+    /// <summary>
+    /// Starts decoding, on other threads, the pictures the first page will show, while the rest of the start-up
+    /// runs; the first frame then takes them as they are ready.
+    /// </summary>
+    public void DecodeAhead(IEnumerable<Picture> pictures)
+    {
+        TakeAhead();
+        var list = new List<Picture>();
+        foreach (var picture in pictures)
+        {
+            if (picture.Handle >= 0)
+            {
+                list.Add(picture);
+            }
+        }
+
+        float density = Density;
+        var results = new DecodedPicture?[list.Count];
+        ahead = (list, results, density, Task.Run(() => Parallel.For(0, list.Count, i => results[i] = Decode(list[i], density))));
+    }
+
     public void Dispose()
     {
+        TakeAhead();
         foreach (var texture in textures)
         {
             texture?.Dispose();
@@ -137,6 +201,30 @@ public sealed class TextureStore : IDisposable
 
     private static int SizeAt(int filePixels, float density) =>
         Math.Max(1, (int)MathF.Round(filePixels * density / Picture.PixelsPerDesignUnit));
+
+    // Its own method: the closure exists only when there is something to decode.
+    private void DecodeMissing(float density) =>
+        Parallel.For(0, missing.Count, i => decoded[i] = Decode(missing[i], density));
+
+    /// <summary>Waits for the pictures decoded ahead and uploads those still wanted at this density.</summary>
+    private void TakeAhead()
+    {
+        if (ahead is not { } started)
+        {
+            return;
+        }
+
+        ahead = null;
+        started.Decoding.Wait();
+        for (int i = 0; i < started.Pictures.Count; i++)
+        {
+            var picture = started.Pictures[i];
+            if (started.Density == Density && !Attempted(picture))
+            {
+                Store(picture, started.Results[i]);
+            }
+        }
+    }
 
     private bool Attempted(Picture picture)
     {

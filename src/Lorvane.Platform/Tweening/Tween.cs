@@ -16,28 +16,27 @@ public enum TweenProperty
 /// <summary>
 /// One animation of a scene object's local position, scale, one scale axis or rotation.
 /// Configure it fluently right after creation; the start value is taken when its delay has passed.
+/// Once it has ended (and its completions have run) the tween system reuses the object for a later tween, so
+/// keep no reference to it past its configuration.
 /// </summary>
 public sealed class Tween
 {
     private Action? completed;
 
-    internal Tween(SceneObject target, TweenProperty property, Vector3 to, float duration)
+    internal Tween()
     {
-        Target = target;
-        Property = property;
-        To = to;
-        Duration = duration < 0f ? 0f : duration;
+        Target = null!;
     }
 
-    public SceneObject Target { get; }
+    public SceneObject Target { get; private set; }
 
-    public TweenProperty Property { get; }
+    public TweenProperty Property { get; private set; }
 
     public Vector3 From { get; private set; }
 
-    public Vector3 To { get; }
+    public Vector3 To { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public float Delay { get; private set; }
 
@@ -49,11 +48,46 @@ public sealed class Tween
     /// <summary>Plays back and forth for ever (benchmarks and idle decorations).</summary>
     public bool PingPong { get; private set; }
 
+    /// <summary>A passing ornament (a button's wiggle): the host may show it at fewer frames a second than the game's.</summary>
+    public bool IsDecoration { get; private set; }
+
     public bool IsDone { get; private set; }
 
     internal bool Began { get; private set; }
 
     internal float Elapsed { get; set; }
+
+    /// <summary>Ended, with its completions still to run: not yet free for reuse.</summary>
+    internal bool AwaitsCompletions { get; set; }
+
+    /// <summary>Sets the tween up afresh, as if newly made.</summary>
+    internal Tween Begin(SceneObject target, TweenProperty property, Vector3 to, float duration)
+    {
+        Target = target;
+        Property = property;
+        From = Vector3.Zero;
+        To = to;
+        Duration = duration < 0f ? 0f : duration;
+        Delay = 0f;
+        Ease = Ease.Default;
+        IgnoresTimeScale = false;
+        PingPong = false;
+        IsDecoration = false;
+        IsDone = false;
+        Began = false;
+        Elapsed = 0f;
+        AwaitsCompletions = false;
+        completed = null;
+        return this;
+    }
+
+    /// <summary>Lets go of the target and the completions, so a tween at rest in the pool keeps nothing alive.</summary>
+    internal void Release()
+    {
+        Target = null!;
+        completed = null;
+        AwaitsCompletions = false;
+    }
 
     public Tween SetDelay(float seconds)
     {
@@ -76,6 +110,12 @@ public sealed class Tween
     public Tween SetPingPong()
     {
         PingPong = true;
+        return this;
+    }
+
+    public Tween SetDecoration()
+    {
+        IsDecoration = true;
         return this;
     }
 

@@ -13,23 +13,43 @@ public sealed class Tweens
     private readonly FrameTime time;
     private readonly List<Tween> active = new();
     private readonly List<Tween> finishing = new();
+
+    // Ended tweens wait here for reuse: a button's tilt every few seconds then makes no garbage.
+    private readonly Stack<Tween> pool = new();
     private int generation;
 
     internal Tweens(FrameTime time) => this.time = time;
 
     public int ActiveCount => active.Count;
 
-    public Tween Move(SceneObject target, Vector3 to, float duration) => Add(new Tween(target, TweenProperty.Position, to, duration));
+    public Tween Move(SceneObject target, Vector3 to, float duration) => Add(target, TweenProperty.Position, to, duration);
 
-    public Tween Scale(SceneObject target, Vector3 to, float duration) => Add(new Tween(target, TweenProperty.Scale, to, duration));
+    public Tween Scale(SceneObject target, Vector3 to, float duration) => Add(target, TweenProperty.Scale, to, duration);
 
-    public Tween ScaleX(SceneObject target, float to, float duration) => Add(new Tween(target, TweenProperty.ScaleX, new Vector3(to, 0f, 0f), duration));
+    public Tween ScaleX(SceneObject target, float to, float duration) => Add(target, TweenProperty.ScaleX, new Vector3(to, 0f, 0f), duration);
 
-    public Tween ScaleY(SceneObject target, float to, float duration) => Add(new Tween(target, TweenProperty.ScaleY, new Vector3(to, 0f, 0f), duration));
+    public Tween ScaleY(SceneObject target, float to, float duration) => Add(target, TweenProperty.ScaleY, new Vector3(to, 0f, 0f), duration);
 
-    public Tween ScaleZ(SceneObject target, float to, float duration) => Add(new Tween(target, TweenProperty.ScaleZ, new Vector3(to, 0f, 0f), duration));
+    public Tween ScaleZ(SceneObject target, float to, float duration) => Add(target, TweenProperty.ScaleZ, new Vector3(to, 0f, 0f), duration);
 
-    public Tween Rotate(SceneObject target, Vector3 toEulerDegrees, float duration) => Add(new Tween(target, TweenProperty.Rotation, toEulerDegrees, duration));
+    public Tween Rotate(SceneObject target, Vector3 toEulerDegrees, float duration) => Add(target, TweenProperty.Rotation, toEulerDegrees, duration);
+
+    /// <summary>True while tweens run and every one of them is a decoration.</summary>
+    public bool OnlyDecorations
+    {
+        get
+        {
+            for (int i = 0; i < active.Count; i++)
+            {
+                if (!active[i].IsDecoration && !active[i].IsDone)
+                {
+                    return false;
+                }
+            }
+
+            return active.Count > 0;
+        }
+    }
 
     public bool IsTweening(SceneObject target)
     {
@@ -56,11 +76,12 @@ public sealed class Tweens
             {
                 tween.JumpToEnd();
                 tween.MarkDone();
+                tween.AwaitsCompletions = true;
                 done.Add(tween);
             }
         }
 
-        active.RemoveAll(static t => t.IsDone);
+        RemoveDone();
         RunCompletions(done);
     }
 
@@ -75,7 +96,7 @@ public sealed class Tweens
             }
         }
 
-        active.RemoveAll(static t => t.IsDone);
+        RemoveDone();
     }
 
     /// <summary>Stops and discards every tween; no completion runs.</summary>
@@ -86,7 +107,7 @@ public sealed class Tweens
             active[i].MarkDone();
         }
 
-        active.Clear();
+        RemoveDone();
         generation++;
     }
 
@@ -113,11 +134,12 @@ public sealed class Tweens
             if (tween.Advance(tween.IgnoresTimeScale ? unscaled : scaled))
             {
                 tween.MarkDone();
+                tween.AwaitsCompletions = true;
                 finishing.Add(tween);
             }
         }
 
-        active.RemoveAll(static t => t.IsDone);
+        RemoveDone();
         RunCompletions(finishing);
         finishing.Clear();
     }
@@ -136,10 +158,44 @@ public sealed class Tweens
             {
             }
         }
+
+        // Only now are they free: a completion that starts a tween must not be handed one whose completions are
+        // still to run. Those a stop left unrun are let go too.
+        for (int i = 0; i < list.Count; i++)
+        {
+            Recycle(list[i]);
+        }
     }
 
-    private Tween Add(Tween tween)
+    /// <summary>Drops ended tweens from the active list, keeping its order; those with no completions to run go back to the pool.</summary>
+    private void RemoveDone()
     {
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var tween = active[i];
+            if (!tween.IsDone)
+            {
+                active[kept++] = tween;
+            }
+            else if (!tween.AwaitsCompletions)
+            {
+                Recycle(tween);
+            }
+        }
+
+        active.RemoveRange(kept, active.Count - kept);
+    }
+
+    private void Recycle(Tween tween)
+    {
+        tween.Release();
+        pool.Push(tween);
+    }
+
+    private Tween Add(SceneObject target, TweenProperty property, Vector3 to, float duration)
+    {
+        var tween = (pool.Count > 0 ? pool.Pop() : new Tween()).Begin(target, property, to, duration);
         active.Add(tween);
         return tween;
     }

@@ -44,8 +44,8 @@ public sealed class ShakeEffect : Behaviour
         target.LocalScale = Vector3.One * ScaleIntial;
         if (IsRotate)
         {
-            engine.Tweens.Rotate(target, Tilted, TiltSeconds);
-            engine.Tweens.Rotate(target, Vector3.Zero, TiltSeconds).SetDelay(TiltSeconds);
+            engine.Tweens.Rotate(target, Tilted, TiltSeconds).SetDecoration();
+            engine.Tweens.Rotate(target, Vector3.Zero, TiltSeconds).SetDelay(TiltSeconds).SetDecoration();
         }
 
         state = true;

@@ -1,5 +1,6 @@
 using Lorvane.App;
 using Lorvane.Presentation;
+using Lorvane.Table;
 
 namespace Lorvane.Tests.App;
 
@@ -41,5 +42,18 @@ public class ShakeEffectTests
         Assert.InRange(tilts[0], 4.0, 6.1);
         Assert.InRange(tilts[1] - tilts[0], 4.0, 6.1);
         Assert.InRange(lowest, -20.001f, -19.5f);
+    }
+
+    [Fact]
+    public void A_wiggle_alone_is_a_decoration_while_the_deal_it_gives_way_to_is_not()
+    {
+        using var host = HomeHost.Start();
+        var tweens = host.Engine.Tweens;
+        Assert.True(host.RunUntil(() => tweens.ActiveCount == 0, 3f), "the home page never came to rest");
+        Assert.True(host.RunUntil(() => tweens.ActiveCount > 0, 7f), "no button wiggled on the home page");
+        Assert.True(tweens.OnlyDecorations);
+
+        host.Tap("btnMode1");
+        Assert.True(host.RunUntil(() => GamePage.Exists && tweens.ActiveCount > 0 && !tweens.OnlyDecorations, 3f), "the deal's cards were taken for decorations");
     }
 }

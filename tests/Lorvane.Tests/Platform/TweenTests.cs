@@ -78,6 +78,112 @@ public class TweenTests
         Assert.Equal(new[] { "first" }, log);
     }
 
+    [Fact]
+    public void A_tween_started_from_a_completion_leaves_the_other_completions_of_that_frame_to_run()
+    {
+        using var fx = new BareEngine();
+        var a = new SceneObject("a", fx.Ui);
+        var b = new SceneObject("b", fx.Ui);
+        var c = new SceneObject("c", fx.Ui);
+        var log = new List<string>();
+        fx.Engine.Tweens.Move(a, new Vector3(1, 0, 0), 0.1f).OnComplete(() =>
+        {
+            log.Add("a");
+            fx.Engine.Tweens.Move(c, new Vector3(50, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("c"));
+        });
+        fx.Engine.Tweens.Move(b, new Vector3(2, 0, 0), 0.1f).OnComplete(() => log.Add("b"));
+
+        fx.Host.Step(0.2f);
+        Assert.Equal(new[] { "a", "b" }, log);
+        fx.Host.Step(0.5f);
+        Assert.Equal(25f, c.LocalPosition.X, 3);
+        Assert.Equal(new Vector3(2, 0, 0), b.LocalPosition);
+        fx.Host.Step(0.5f);
+        Assert.Equal(new[] { "a", "b", "c" }, log);
+        Assert.Equal(50f, c.LocalPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData("ended")]
+    [InlineData("finished")]
+    [InlineData("cancelled")]
+    [InlineData("stopped")]
+    [InlineData("target destroyed")]
+    public void A_tween_after_one_that_went_keeps_nothing_of_it(string howItWent)
+    {
+        using var fx = new BareEngine();
+        var old = new SceneObject("old", fx.Ui);
+        var fresh = new SceneObject("fresh", fx.Ui);
+        int oldCompletions = 0;
+        var first = fx.Engine.Tweens.Rotate(old, new Vector3(0, 0, 90), 0.5f)
+            .SetDelay(0.25f).SetEase(Ease.OutBack).SetIgnoreTimeScale().SetDecoration().OnComplete(() => oldCompletions++);
+        if (howItWent != "ended")
+        {
+            first.SetPingPong();
+        }
+
+        fx.Host.Step(0.5f);
+        switch (howItWent)
+        {
+            case "ended":
+                fx.Host.Step(0.5f);
+                Assert.Equal(1, oldCompletions);
+                break;
+            case "finished":
+                fx.Engine.Tweens.Finish(old);
+                break;
+            case "cancelled":
+                fx.Engine.Tweens.Cancel(old);
+                break;
+            case "stopped":
+                fx.Engine.Tweens.StopAll();
+                break;
+            default:
+                SceneObject.DestroyNow(old);
+                fx.Host.Step(0.1f);
+                break;
+        }
+
+        int completionsThen = oldCompletions;
+        Assert.Equal(0, fx.Engine.Tweens.ActiveCount);
+
+        // Plain defaults: no delay, scaled time, the default curve, one run, and only its own completion.
+        int freshCompletions = 0;
+        fx.Engine.Time.TimeScale = 0.5f;
+        fx.Engine.Tweens.Move(fresh, new Vector3(100, 0, 0), 1f).OnComplete(() => freshCompletions++);
+        Assert.False(fx.Engine.Tweens.OnlyDecorations);
+        fx.Host.Step(1f);
+        Assert.Equal(75f, fresh.LocalPosition.X, 3);
+        fx.Host.Step(1f);
+        Assert.Equal(100f, fresh.LocalPosition.X, 3);
+        fx.Host.Step(1f);
+        Assert.Equal(100f, fresh.LocalPosition.X, 3);
+        Assert.Equal(1, freshCompletions);
+        Assert.Equal(completionsThen, oldCompletions);
+        Assert.Equal(0, fx.Engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Only_decorations_while_every_running_tween_is_one()
+    {
+        using var fx = new BareEngine();
+        var a = new SceneObject("a", fx.Ui);
+        var b = new SceneObject("b", fx.Ui);
+        Assert.False(fx.Engine.Tweens.OnlyDecorations);
+
+        fx.Engine.Tweens.Rotate(a, new Vector3(0, 0, -20), 0.2f).SetDecoration();
+        Assert.True(fx.Engine.Tweens.OnlyDecorations);
+
+        fx.Engine.Tweens.Move(b, new Vector3(5, 0, 0), 0.5f);
+        Assert.False(fx.Engine.Tweens.OnlyDecorations);
+
+        fx.Host.Step(0.3f);
+        Assert.False(fx.Engine.Tweens.OnlyDecorations);
+        fx.Host.Step(0.3f);
+        Assert.False(fx.Engine.Tweens.OnlyDecorations);
+        Assert.Equal(0, fx.Engine.Tweens.ActiveCount);
+    }
+
     [Theory]
     [InlineData(Ease.Linear, 0.5f, 0.5f)]
     [InlineData(Ease.Default, 0.5f, 0.75f)]
