@@ -129,6 +129,12 @@ public sealed class TableSolver
             }
 
             int move = moves[frameNext[depth]++];
+            if (depth > 0 && TakesBackLast(move, moves[frameNext[depth - 1] - 1], in undo[depth - 1]))
+            {
+                // It would only lead back to the position before, which is searched already.
+                continue;
+            }
+
             table.Apply(move, out undo[depth]);
             if (table.IsWon)
             {
@@ -178,6 +184,11 @@ public sealed class TableSolver
             frameEnd[depth] = from + table.GenerateMoves(moves.AsSpan(from, SolverTable.MaxMoves));
         }
     }
+
+    /// <summary>The play carries the last play's cards straight back, and the last play turned nothing up.</summary>
+    private static bool TakesBackLast(int move, int last, in UndoRecord lastUndo) =>
+        ((move >> 8) & 15) == ((last >> 4) & 15) && ((move >> 4) & 15) == ((last >> 8) & 15) && (move & 15) == (last & 15)
+        && !Progressed(last, in lastUndo);
 
     private static bool Progressed(int move, in UndoRecord undo) =>
         ((move >> 8) & 15) == SolverMove.PackedDealSource || undo.FlippedSource || undo.Collected != 0;
