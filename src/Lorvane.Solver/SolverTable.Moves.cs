@@ -80,6 +80,14 @@ public sealed partial class SolverTable
     {
         int n = 0;
         bool stockLeft = stockCount >= DealSize;
+
+        // The number each column wants next (0 for an empty column), read once instead of once per source.
+        Span<int> wants = stackalloc int[Columns];
+        for (int t = 0; t < Columns; t++)
+        {
+            wants[t] = count[t] == 0 ? 0 : Cards.Number(Bottom(t)) - 1;
+        }
+
         for (int s = 0; s < Columns; s++)
         {
             int sCount = count[s];
@@ -116,13 +124,13 @@ public sealed partial class SolverTable
                     continue;
                 }
 
-                byte target = Bottom(t);
-                int wanted = Cards.Number(target) - 1;
+                int wanted = wants[t];
                 if (wanted < bottom || wanted > top)
                 {
                     continue;
                 }
 
+                byte target = Bottom(t);
                 int k = wanted - bottom + 1;
                 byte moved = cells[sBase + sCount - k];
                 moves[n++] = SolverMove.Pack(s, t, k, ScoreOnto(s, t, k, length, moved, target));

@@ -139,6 +139,34 @@ public sealed partial class SolverTable
         RefreshRun(column);
     }
 
+    /// <summary>Both hashes in one pass over the columns, for the search loop.</summary>
+    internal void Hashes(out ulong a, out ulong b)
+    {
+        ulong ha = 0;
+        ulong hb = 0;
+        if (stockCount == 0)
+        {
+            for (int c = 0; c < Columns; c++)
+            {
+                ha += ZobristKeys.MixA(columnA[c]);
+                hb += ZobristKeys.MixB(columnB[c]);
+            }
+
+            a = ha;
+            b = hb;
+            return;
+        }
+
+        for (int c = 0; c < Columns; c++)
+        {
+            ha += ZobristKeys.MixA(columnA[c] ^ ZobristKeys.ColumnA[c]);
+            hb += ZobristKeys.MixB(columnB[c] ^ ZobristKeys.ColumnB[c]);
+        }
+
+        a = ha ^ ZobristKeys.StockA[stockCount];
+        b = hb ^ ZobristKeys.StockB[stockCount];
+    }
+
     /// <summary>The position's two hashes. Once the stock is empty the columns are interchangeable, so their order is left out.</summary>
     public ulong HashA
     {

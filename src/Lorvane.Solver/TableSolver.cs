@@ -21,7 +21,17 @@ public sealed class TableSolver
     private int[] quiet = new int[256];
 
     /// <summary>In the narrow search, how many plays in a row may turn nothing up, collect nothing and deal nothing.</summary>
-    public int QuietLimit { get; init; } = 6;
+    public int QuietLimit { get; init; } = 8;
+
+    /// <summary>
+    /// Added to <see cref="QuietLimit"/> round by round: a deal that one limit searches badly (too tight to reach
+    /// the win, or too loose to get deep) is often quick under another, so the restarts try them in turn.
+    /// </summary>
+    private static readonly int[] RestartQuietSteps = { 0, LooserQuietStep };
+
+    private const int LooserQuietStep = 4;
+
+    private const int Unlimited = int.MaxValue;
 
     /// <summary>Share of the budget the narrow first search may use before the full search starts.</summary>
     public const double NarrowShare = 0.8;
@@ -34,8 +44,9 @@ public sealed class TableSolver
 
     /// <summary>
     /// Searches a copy of <paramref name="start"/> (the table given is not changed): first a narrow search in which
-    /// no path goes more than <see cref="QuietLimit"/> plays without turning a card up, collecting or dealing, for
-    /// a quick win; if that finds none, the full search, which alone can prove a table lost.
+    /// no path goes more than <see cref="QuietLimit"/> plays (every other restart a few more) without turning a
+    /// card up, collecting or dealing, for a quick win; if that finds none, the full search, which alone can prove
+    /// a table lost.
     /// </summary>
     public SolveResult Solve(SolverTable start, SolverBudget budget, CancellationToken cancel = default)
     {
@@ -58,15 +69,18 @@ public sealed class TableSolver
         for (int attempt = 0; ; attempt++)
         {
             var round = narrowBudget with { Positions = Math.Min(narrowBudget.Positions, used + allowance) };
-            first = Search(start, round, cancel, narrow: true, clock, used, attempt == 0 ? 0 : RestartNoise, (ulong)attempt);
+            int quietLimit = QuietLimit + RestartQuietSteps[attempt % RestartQuietSteps.Length];
+            first = Search(start, round, cancel, quietLimit, clock, used, attempt == 0 ? 0 : RestartNoise, (ulong)attempt);
             used = first.Positions;
             if (first.Outcome == SolveOutcome.Winnable || cancel.IsCancellationRequested)
             {
                 return first.Outcome == SolveOutcome.Winnable ? first : first with { StoppedBy = "cancelled" };
             }
 
-            // Exhausted, another order rarely reaches much more; out of budget, the full search gets the rest.
-            if (first.StoppedBy != "positions" || used >= narrowBudget.Positions)
+            // Exhausted under the loosest limit, another order rarely reaches much more; out of budget, the full
+            // search gets the rest.
+            bool exhausted = first.StoppedBy == "narrow search exhausted";
+            if ((exhausted && quietLimit == QuietLimit + LooserQuietStep) || (!exhausted && first.StoppedBy != "positions") || used >= narrowBudget.Positions)
             {
                 break;
             }
@@ -74,11 +88,11 @@ public sealed class TableSolver
             allowance *= 2;
         }
 
-        var full = Search(start, budget, cancel, narrow: false, clock, first.Positions);
+        var full = Search(start, budget, cancel, Unlimited, clock, first.Positions);
         return full with { MemoryBytes = Math.Max(full.MemoryBytes, first.MemoryBytes) };
     }
 
-    private SolveResult Search(SolverTable start, SolverBudget budget, CancellationToken cancel, bool narrow, Stopwatch clock, long positionsBefore, int noise = 0, ulong seed = 0)
+    private SolveResult Search(SolverTable start, SolverBudget budget, CancellationToken cancel, int quietLimit, Stopwatch clock, long positionsBefore, int noise = 0, ulong seed = 0)
     {
         var table = start.Clone();
         table.Noise = noise;
@@ -104,7 +118,7 @@ public sealed class TableSolver
                 if (depth == 0)
                 {
                     // The narrow search cuts long quiet paths, so running out of plays there proves nothing.
-                    return narrow
+                    return quietLimit != Unlimited
                         ? Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, "narrow search exhausted")
                         : Result(SolveOutcome.NotWinnable, Array.Empty<SolverMove>(), positions, clock, seen, null);
                 }
@@ -115,6 +129,12 @@ public sealed class TableSolver
             }
 
             int move = moves[frameNext[depth]++];
+            if (depth > 0 && TakesBackLast(move, moves[frameNext[depth - 1] - 1], in undo[depth - 1]))
+            {
+                // It would only lead back to the position before, which is searched already.
+                continue;
+            }
+
             table.Apply(move, out undo[depth]);
             if (table.IsWon)
             {
@@ -122,14 +142,15 @@ public sealed class TableSolver
             }
 
             int calm = Progressed(move, in undo[depth]) ? 0 : quiet[depth] + 1;
-            if (narrow && calm > QuietLimit)
+            if (calm > quietLimit)
             {
                 // Not stored as seen: reached again by a livelier path, it is searched then.
                 table.Revert(move, in undo[depth]);
                 continue;
             }
 
-            var added = seen.Add(table.HashA, table.HashB);
+            table.Hashes(out ulong ha, out ulong hb);
+            var added = seen.Add(ha, hb);
             if (added != VisitedOutcome.Added)
             {
                 table.Revert(move, in undo[depth]);
@@ -163,6 +184,11 @@ public sealed class TableSolver
             frameEnd[depth] = from + table.GenerateMoves(moves.AsSpan(from, SolverTable.MaxMoves));
         }
     }
+
+    /// <summary>The play carries the last play's cards straight back, and the last play turned nothing up.</summary>
+    private static bool TakesBackLast(int move, int last, in UndoRecord lastUndo) =>
+        ((move >> 8) & 15) == ((last >> 4) & 15) && ((move >> 4) & 15) == ((last >> 8) & 15) && (move & 15) == (last & 15)
+        && !Progressed(last, in lastUndo);
 
     private static bool Progressed(int move, in UndoRecord undo) =>
         ((move >> 8) & 15) == SolverMove.PackedDealSource || undo.FlippedSource || undo.Collected != 0;
