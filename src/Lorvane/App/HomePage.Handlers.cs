@@ -32,6 +32,9 @@ public sealed partial class HomePage
         GamePage.Instance.Show(true);
     }
 
+    /// <summary>The deal-number panel opens over the page, in the mode the board shows.</summary>
+    public void OnDealNumberRelease(LabelWidget label) => DealEntryPop.Instance.Open(isMode2 ? 2 : isMode3 ? 3 : 1);
+
     public void OnSoundRelease(SceneObject go)
     {
         CommonSetting.Instance.IsSound = !CommonSetting.Instance.IsSound;

@@ -16,6 +16,12 @@ namespace Lorvane.App;
 public sealed partial class HomePage : PageBase
 {
     public const string BackKey = "HomePage";
+    public const string DealNumberText = "Play a deal by number";
+    public const float DealNumberX = -150f;
+    public const float DealNumberY = -200f;
+
+    // The gold of the board's own captions, so the text reads as part of the page.
+    public static readonly Color4 DealNumberColor = new(0.9296875f, 0.796875f, 0.33203125f, 1f);
 
     private static HomePage? _instance;
 
@@ -34,6 +40,7 @@ public sealed partial class HomePage : PageBase
     public LabelWidget? winningStreakLabel;
     public LabelWidget? bestTimeLabel;
     public ButtonElement? btnContinue;
+    public LabelButtonEle? btnDealNumber;
     public ButtonElement? btnSound;
     public ButtonElement? btnMode1;
     public ButtonElement? btnMode2;
@@ -102,6 +109,13 @@ public sealed partial class HomePage : PageBase
         btnMode2 = PanelTemplates.AddButton(bg, "btnMode2", ResourceLoader.GetSpriteByName("MenuScreen", "btn_twosuits"), 2, new Vector2(ModeX, 40f), OnStandardRelease);
         btnMode3 = PanelTemplates.AddButton(bg, "btnMode3", ResourceLoader.GetSpriteByName("MenuScreen", "btn_foursuits"), 2, new Vector2(ModeX, -40f), OnVegasRelease, tinted);
         btnContinue = PanelTemplates.AddButton(bg, "btnContinue", ResourceLoader.GetSpriteByName("MenuScreen", "btn_continue"), 2, new Vector2(ModeX, -120f), OnContinueRelease, tinted);
+
+        // Under the row of round buttons, centred on them: the one free strip of the page.
+        btnDealNumber = Extension.AddGameObejct(bg, "btnDealNumber").AddComponent<LabelButtonEle>();
+        btnDealNumber.Initialize(2, new Vector2(DealNumberX, DealNumberY), 20f);
+        btnDealNumber.LabelButton!.Text = DealNumberText;
+        btnDealNumber.LabelButton.Color = DealNumberColor;
+        btnDealNumber.OnRelease = OnDealNumberRelease;
     }
 
     public override void Show(bool dispaly)
