@@ -45,9 +45,9 @@ public static class PanelTemplates
     public const string WinnableDealsCaption = "Winnable deals";
 
     private const float WinnableCaptionSize = 17f;
-    private static readonly Vector2 WinnableCaptionPlace = new(132f, -163f);
-    private static readonly Vector2 WinnableTogglePlace = new(280f, -163f);
-    private static readonly Vector2 WinnableToggleSize = new(52f, 28f);
+    private static readonly Vector2 WinnableCaptionPlace = new(126f, -163f);
+    private static readonly Vector2 WinnableTogglePlace = new(264f, -163f);
+    private static readonly Vector2 WinnableToggleSize = new(48f, 28f);
     private static readonly Vector2 CloseButtonPlace = new(291f, 184f);
     private static readonly Color4 PolicyTextColor = new(0.12f, 0.27f, 0.18f, 1f);
 
