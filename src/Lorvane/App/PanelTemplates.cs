@@ -42,6 +42,12 @@ public static class PanelTemplates
         "to you.\n\n" +
         "The Reset button of the statistics board clears every statistic at once.";
 
+    public const string WinnableDealsCaption = "Winnable deals";
+
+    private const float WinnableCaptionSize = 17f;
+    private static readonly Vector2 WinnableCaptionPlace = new(126f, -163f);
+    private static readonly Vector2 WinnableTogglePlace = new(264f, -163f);
+    private static readonly Vector2 WinnableToggleSize = new(48f, 28f);
     private static readonly Vector2 CloseButtonPlace = new(291f, 184f);
     private static readonly Color4 PolicyTextColor = new(0.12f, 0.27f, 0.18f, 1f);
 
@@ -143,6 +149,18 @@ public static class PanelTemplates
         }
 
         panel.lightCard = Extension.AddSpriteWidget(bg, "lightCard", "Setting", "cardback_selected", 5, Vector2.Zero).Owner;
+
+        // Beside the privacy button: the caption, then a small switch that shows its state by colour and word; no
+        // press tint, which would hide the colour.
+        var caption = Extension.AddTTLabel(bg, "winnableCaption", WinnableCaptionSize, WinnableCaptionPlace, 3, LabelOverflow.ResizeFreely, TextAlignment.Left, Pivots.Left);
+        caption.Color = PolicyTextColor;
+        caption.Text = WinnableDealsCaption;
+        var toggle = Silent(AddButton(bg, "btnWinnable", ResourceLoader.GetSpriteByName("TRoot", "white10_10"), 3, WinnableTogglePlace, _ => panel.OnWinnableClick()));
+        toggle._backSprite!.Sliced = true;
+        toggle._backSprite.Border = AppConfig.MaskSpriteBorder;
+        toggle._backSprite.Size = WinnableToggleSize;
+        panel.winnableToggle = toggle;
+        panel.winnableState = Extension.AddTTLabel(toggle._buttonGo!, "winnableState", WinnableCaptionSize, Vector2.Zero, 4, LabelOverflow.ResizeFreely, TextAlignment.Center, Pivots.Center);
 
         string[] icons = { "icon_tarnwick", "icon_elmsey", "icon_corravel", "icon_pennowen" };
         for (int i = 0; i < icons.Length; i++)

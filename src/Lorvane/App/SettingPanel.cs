@@ -4,6 +4,7 @@ using Lorvane.Device;
 using Lorvane.Persistence;
 using Lorvane.Platform;
 using Lorvane.Platform.Scene;
+using Lorvane.Platform.Widgets;
 using Lorvane.Presentation;
 using Veltkit;
 
@@ -32,11 +33,42 @@ public sealed class SettingPanel : BasePopupPanel
     /// <summary>The marker on the chosen card back.</summary>
     public SceneObject? lightCard;
 
+    /// <summary>The "Winnable deals" switch and the word on it.</summary>
+    public ButtonElement? winnableToggle;
+    public LabelWidget? winnableState;
+
+    private static readonly Color4 ToggleOnColor = new(0.22f, 0.55f, 0.32f, 1f);
+    private static readonly Color4 ToggleOffColor = new(0.55f, 0.55f, 0.52f, 1f);
+
     protected override void Start()
     {
         base.Start();
         RegisterBackKey();
         SetCard();
+        ShowWinnable(WinnableDealsRecord.IsOn());
+    }
+
+    /// <summary>Turns winnable deals on or off; the next new deal follows the new choice.</summary>
+    public void OnWinnableClick()
+    {
+        PlayButtonShot();
+        bool on = !WinnableDealsRecord.IsOn();
+        WinnableDealsRecord.Store(on);
+        ShowWinnable(on);
+    }
+
+    private void ShowWinnable(bool on)
+    {
+        if (winnableToggle?._backSprite is { } box)
+        {
+            box.Color = on ? ToggleOnColor : ToggleOffColor;
+        }
+
+        if (winnableState is not null)
+        {
+            winnableState.Text = on ? "On" : "Off";
+            winnableState.Color = Color4.White;
+        }
     }
 
     /// <summary>Puts the marker on the chosen back; a choice with no button (a damaged record) shows no marker.</summary>

@@ -100,12 +100,65 @@ public sealed partial class GamePage
         data.playTotalTime = 0;
         data.PokerCardsListForRestart.Clear();
         SetMaskRaised(maskForDealCard, true);
-        dealNumber = RequestedDealNumber ?? DrawDealNumber();
+        StopChoosingDeal();
+        if (RequestedDealNumber is null && DealNumber.IsMode(data.playMode) && WinnableDealsRecord.IsOn())
+        {
+            // The cards are made once a number is chosen; Update polls the searches meanwhile.
+            SetLabel(TextDealNumber, string.Empty);
+            dealChooser = new WinnableDealChooser(data.playMode, DrawCandidates(), WinnableDealChooser.PerCandidate);
+            return;
+        }
+
+        DealFrom(RequestedDealNumber ?? DrawDealNumber());
+    }
+
+    /// <summary>Whether a new deal is still waiting for the search of a winnable number.</summary>
+    public bool IsChoosingDeal => dealChooser is not null;
+
+    private WinnableDealChooser? dealChooser;
+
+    private void DealFrom(uint number)
+    {
+        dealNumber = number;
         RequestedDealNumber = null;
         ShowDealNumber();
-        new DealNumberRecord { Mode = data.playMode, Number = dealNumber }.Save();
+        new DealNumberRecord { Mode = GameData.Instance.playMode, Number = dealNumber }.Save();
         InitAllCards();
         WashAllCards();
+    }
+
+    // Called every frame while a number is being chosen; deals as soon as one is.
+    private void PollDealChooser()
+    {
+        if (dealChooser is null || !dealChooser.TryChoose(out uint number, out bool proven))
+        {
+            return;
+        }
+
+        dealChooser = null;
+        DealFrom(number);
+        if (!proven)
+        {
+            Lorvane.App.Notice.Show(WinnableDealChooser.NotFoundNotice);
+        }
+    }
+
+    private void StopChoosingDeal()
+    {
+        dealChooser?.Stop();
+        dealChooser = null;
+    }
+
+    // One candidate per core, a few at least and not so many that their memory adds up.
+    private static uint[] DrawCandidates()
+    {
+        var numbers = new uint[Math.Clamp(Environment.ProcessorCount, 2, 6)];
+        for (int i = 0; i < numbers.Length; i++)
+        {
+            numbers[i] = DrawDealNumber();
+        }
+
+        return numbers;
     }
 
     private void ShowDealNumber() => SetLabel(TextDealNumber, "#" + dealNumber.ToString(CultureInfo.InvariantCulture));

@@ -30,6 +30,7 @@ public sealed partial class GamePage
         {
             base.Show(false);
             IsGamePageShow = false;
+            StopChoosingDeal();
             CancelSelectedCard(true);
             SaveGameData();
             BackKeyManager.Instance?.UnRegister(BackKey);
@@ -42,7 +43,7 @@ public sealed partial class GamePage
         }
 
         // A restored game is playable at once; a full stock keeps the blocker up until its deal has landed.
-        if (WashCardsList.Count != DeckSize && IsMaskRaised(maskForDealCard))
+        if (WashCardsList.Count != DeckSize && !IsChoosingDeal && IsMaskRaised(maskForDealCard))
         {
             SetMaskRaised(maskForDealCard, false);
         }
@@ -79,6 +80,7 @@ public sealed partial class GamePage
         float dt = Engine.Current.Time.DeltaTime;
         popStepTime -= dt;
         var data = GameData.Instance;
+        PollDealChooser();
         if (WashCardsList.Count == DeckSize)
         {
             initialCardsList.Clear();
