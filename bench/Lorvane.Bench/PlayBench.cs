@@ -31,7 +31,7 @@ public static class PlayBench
     {
         using var host = new HeadlessHost(GameStartup.Boot);
         host.Step();
-        var page = NewGame(host, mode: 3);
+        var page = TableBench.NewGame(host, mode: 3);
         while (page.WashCardsList.Count >= GamePage.ColumnCount)
         {
             int before = page.WashCardsList.Count;
@@ -122,21 +122,6 @@ public static class PlayBench
         }
 
         return new DragFramesResult(page.SelectedCardsList.Count, drawItems, TimedSamples.Of(ticks, DragFrames, bytes), allocating);
-    }
-
-    private static GamePage NewGame(HeadlessHost host, int mode)
-    {
-        GameData.Instance.playMode = mode;
-        GameData.Instance.IsContinue = false;
-        var page = GamePage.Instance;
-        page.Show(true);
-        if (!host.RunUntil(() => GameData.Instance.state == GameState.Playing, 20f))
-        {
-            throw new InvalidOperationException("the opening deal never landed");
-        }
-
-        host.Seconds(0.5f);
-        return page;
     }
 
     private static void Settle()

@@ -32,16 +32,7 @@ public static class SaveBench
     {
         using var host = new HeadlessHost(GameStartup.Boot);
         host.Step();
-        GameData.Instance.playMode = 3;
-        GameData.Instance.IsContinue = false;
-        var page = GamePage.Instance;
-        page.Show(true);
-        if (!host.RunUntil(() => GameData.Instance.state == GameState.Playing, 20f))
-        {
-            throw new InvalidOperationException("the opening deal never landed");
-        }
-
-        host.Seconds(0.5f);
+        var page = TableBench.NewGame(host, mode: 3);
         GameData.Instance.steps = UndoSteps;
         for (int i = 0; i < UndoSteps; i++)
         {

@@ -173,7 +173,7 @@ public static class TableBench
     }
 
     /// <summary>A new game in the mode, dealt and landed, as the home page's mode buttons start one.</summary>
-    private static GamePage NewGame(HeadlessHost host, int mode)
+    internal static GamePage NewGame(HeadlessHost host, int mode)
     {
         GameData.Instance.playMode = mode;
         GameData.Instance.IsContinue = false;

@@ -30,7 +30,7 @@ public sealed class CardDragInTheWindowTests(XDisplay display)
         game.ClickAt(x, y);
         Thread.Sleep(DealLands);
         var bottom = GameLayout.OpeningBottomCard(0);
-        Assert.True(Tool.Eventually(() => IsFelt(WindowCapture.Take(game), felt, DropPoint), 8000, 250), "The felt at the drop point is not clear after the deal.");
+        Assert.True(Tool.Eventually(() => Felt.At(WindowCapture.Take(game), felt, DropPoint), 8000, 250), "The felt at the drop point is not clear after the deal.");
 
         var (fromX, fromY) = frame.ToWindow(bottom);
         var (toX, toY) = frame.ToWindow(DropPoint);
@@ -45,7 +45,7 @@ public sealed class CardDragInTheWindowTests(XDisplay display)
         try
         {
             Assert.True(
-                Tool.Eventually(() => WindowCapture.Take(game) is var shot && !IsFelt(shot, felt, DropPoint) && IsFeltBelow(shot, felt, bottom), 4000, 200),
+                Tool.Eventually(() => WindowCapture.Take(game) is var shot && !Felt.At(shot, felt, DropPoint) && Felt.BelowCard(shot, felt, bottom), 4000, 200),
                 "While held, the card is not under the pointer on the felt, or it is still at its place in the column.");
         }
         finally
@@ -54,38 +54,10 @@ public sealed class CardDragInTheWindowTests(XDisplay display)
         }
 
         Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game) is var shot && IsFelt(shot, felt, DropPoint) && !IsFeltBelow(shot, felt, bottom), 4000, 200),
+            Tool.Eventually(() => WindowCapture.Take(game) is var shot && Felt.At(shot, felt, DropPoint) && !Felt.BelowCard(shot, felt, bottom), 4000, 200),
             "Let go out of reach of every column, the card did not go back to its column.");
         game.AssertNoErrorLogged();
     }
 
-    /// <summary>Felt at a design point (a small square round it).</summary>
-    internal static bool IsFelt(WindowCapture capture, RgbaImage felt, Vector2 at) => IsFelt(capture, felt, at, new Vector2(20f, 20f));
-
-    private static bool IsFelt(WindowCapture capture, RgbaImage felt, Vector2 at, Vector2 size)
-    {
-        var area = capture.OnScreen(at, size);
-        return capture.Screen.Mean(area).DistanceTo(FeltAt(felt, capture, area)) < 0.08;
-    }
-
-    /// <summary>
-    /// Felt along the bottom edge of where a bottom card rests, in the strip that the face-down card above it (one
-    /// face-down step higher) does not cover: the card is not there.
-    /// </summary>
-    internal static bool IsFeltBelow(WindowCapture capture, RgbaImage felt, Vector2 card) =>
-        IsFelt(capture, felt, card - new Vector2(0f, (GameLayout.CardSize.Y / 2) - 2f), new Vector2(GameLayout.CardSize.X * 0.6f, 1.5f));
-
     private static string Px(double value) => ButtonPicturesFollowThePressTests.Px(value);
-
-    private static Rgb FeltAt(RgbaImage felt, WindowCapture capture, PixelRect onScreen)
-    {
-        var frame = capture.Frame;
-        double perPixelX = felt.Width / frame.Width;
-        double perPixelY = felt.Height / frame.Height;
-        return felt.Mean(new PixelRect(
-            (onScreen.X - capture.Window.X - frame.Left) * perPixelX,
-            (onScreen.Y - capture.Window.Y - frame.Top) * perPixelY,
-            onScreen.Width * perPixelX,
-            onScreen.Height * perPixelY));
-    }
 }

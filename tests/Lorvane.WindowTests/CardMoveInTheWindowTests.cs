@@ -37,7 +37,7 @@ public sealed class CardMoveInTheWindowTests(XDisplay display)
         // Felt just under the target's bottom card until the moved card lies there.
         var underTo = to - new Vector2(0f, (GameLayout.CardSize.Y / 2) + 10f);
         Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game) is var shot && !CardDragInTheWindowTests.IsFeltBelow(shot, felt, from) && CardDragInTheWindowTests.IsFelt(shot, felt, underTo), 6000, 200),
+            Tool.Eventually(() => WindowCapture.Take(game) is var shot && !Felt.BelowCard(shot, felt, from) && Felt.At(shot, felt, underTo), 6000, 200),
             "The continued table does not show the two columns as they were dealt.");
 
         var (fromX, fromY) = frame.ToWindow(from);
@@ -54,7 +54,7 @@ public sealed class CardMoveInTheWindowTests(XDisplay display)
 
         // The card now lies lower on its new column; its old place shows the turned card above it, one step higher.
         Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game) is var shot && CardDragInTheWindowTests.IsFeltBelow(shot, felt, from) && !CardDragInTheWindowTests.IsFelt(shot, felt, underTo), 4000, 200),
+            Tool.Eventually(() => WindowCapture.Take(game) is var shot && Felt.BelowCard(shot, felt, from) && !Felt.At(shot, felt, underTo), 4000, 200),
             $"The card dragged from column {move.From} did not land on column {move.To}.");
 
         game.WmCtrl("-i", "-c", game.Window);

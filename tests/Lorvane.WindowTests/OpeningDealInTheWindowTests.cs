@@ -76,7 +76,7 @@ public sealed class OpeningDealInTheWindowTests(XDisplay display)
             // The face-down cards above the bottom one show as a fan of card edges, neither felt nor a face.
             var fan = FanAbove(capture, c, bottomCard);
             var fanSeen = capture.Screen.Mean(fan);
-            if (fanSeen.DistanceTo(faceColour) < 0.3 || fanSeen.DistanceTo(FeltAt(felt, capture, fan)) < 0.1)
+            if (fanSeen.DistanceTo(faceColour) < 0.3 || fanSeen.DistanceTo(Felt.Under(felt, capture, fan)) < 0.1)
             {
                 yield return $"column {c}: above the bottom card {fan} shows {fanSeen}, not the edges of face-down cards";
             }
@@ -88,7 +88,7 @@ public sealed class OpeningDealInTheWindowTests(XDisplay display)
                     new Vector2(GameLayout.ColumnX(c) + (GameLayout.ColumnSpacing / 2), bottomCard.Y),
                     new Vector2(2f, GameLayout.CardSize.Y * 0.9f));
                 var gapSeen = capture.Screen.Mean(gap);
-                var gapFelt = FeltAt(felt, capture, gap);
+                var gapFelt = Felt.Under(felt, capture, gap);
                 if (gapSeen.DistanceTo(gapFelt) > 0.04)
                 {
                     yield return $"between columns {c} and {c + 1}: {gap} shows {gapSeen}, not the felt's {gapFelt}";
@@ -114,18 +114,5 @@ public sealed class OpeningDealInTheWindowTests(XDisplay display)
         return capture.OnScreen(
             new Vector2(GameLayout.ColumnX(column), (top + bottom) / 2),
             new Vector2(GameLayout.CardSize.X * 0.6f, (top - bottom) * 0.8f));
-    }
-
-    /// <summary>The felt's colour under a screen rectangle: the table picture is stretched over the whole frame.</summary>
-    private static Rgb FeltAt(RgbaImage felt, WindowCapture capture, PixelRect onScreen)
-    {
-        var frame = capture.Frame;
-        double perPixelX = felt.Width / frame.Width;
-        double perPixelY = felt.Height / frame.Height;
-        return felt.Mean(new PixelRect(
-            (onScreen.X - capture.Window.X - frame.Left) * perPixelX,
-            (onScreen.Y - capture.Window.Y - frame.Top) * perPixelY,
-            onScreen.Width * perPixelX,
-            onScreen.Height * perPixelY));
     }
 }

@@ -57,25 +57,12 @@ public sealed class StockDealInTheWindowTests(XDisplay display)
             var strip = capture.OnScreen(
                 new Vector2(bottom.X, bottom.Y - (GameLayout.CardSize.Y / 2) - 10f),
                 new Vector2(GameLayout.CardSize.X * 0.6f, 6f));
-            if (capture.Screen.Mean(strip).DistanceTo(FeltAt(felt, capture, strip)) > 0.08)
+            if (capture.Screen.Mean(strip).DistanceTo(Felt.Under(felt, capture, strip)) > 0.08)
             {
                 covered.Add(c);
             }
         }
 
         return covered;
-    }
-
-    /// <summary>The felt's colour under a screen rectangle: the table picture is stretched over the whole frame.</summary>
-    private static Rgb FeltAt(RgbaImage felt, WindowCapture capture, PixelRect onScreen)
-    {
-        var frame = capture.Frame;
-        double perPixelX = felt.Width / frame.Width;
-        double perPixelY = felt.Height / frame.Height;
-        return felt.Mean(new PixelRect(
-            (onScreen.X - capture.Window.X - frame.Left) * perPixelX,
-            (onScreen.Y - capture.Window.Y - frame.Top) * perPixelY,
-            onScreen.Width * perPixelX,
-            onScreen.Height * perPixelY));
     }
 }
