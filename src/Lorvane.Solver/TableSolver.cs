@@ -14,11 +14,12 @@ public sealed class TableSolver
 
     private VisitedTable? visited;
     private long visitedCap;
-    private int[] moves = new int[SolverTable.MaxMoves * 256];
+    private int[] moves = new int[SolverTable.MaxMovesWithBundles * 64];
     private int[] frameEnd = new int[256];
     private int[] frameNext = new int[256];
     private UndoRecord[] undo = new UndoRecord[256];
     private int[] quiet = new int[256];
+    private bool joinsAreProgress;
 
     /// <summary>In the narrow search, how many plays in a row may turn nothing up, collect nothing and deal nothing.</summary>
     public int QuietLimit { get; init; } = 8;
@@ -36,11 +37,27 @@ public sealed class TableSolver
     /// <summary>Share of the budget the narrow first search may use before the full search starts.</summary>
     public const double NarrowShare = 0.8;
 
-    /// <summary>Positions the first narrow round may reach; each restart doubles it.</summary>
+    /// <summary>Positions the first narrow round may reach; later rounds get this times 1, 1, 2, 1, 1, 2, 4, … (<see cref="RestartFactor"/>).</summary>
     public const long FirstAllowance = 20_000;
 
     /// <summary>Order noise of restarted rounds, against scores of about 50 to 650.</summary>
-    public const int RestartNoise = 20;
+    public const int RestartNoise = 60;
+
+    /// <summary>
+    /// The i-th term (from 1) of 1, 1, 2, 1, 1, 2, 4, 1, 1, 2, 1, 1, 2, 4, 8, …: many short rounds and now and then a
+    /// long one. Search times are heavy-tailed (most orders finish fast, a few never do), and this mix of restarts
+    /// wastes little on the orders that never finish while still giving a slow but sure order its time.
+    /// </summary>
+    public static long RestartFactor(int i)
+    {
+        int k = 1;
+        while ((1 << k) - 1 < i)
+        {
+            k++;
+        }
+
+        return (1 << k) - 1 == i ? 1L << (k - 1) : RestartFactor(i - (1 << (k - 1)) + 1);
+    }
 
     /// <summary>
     /// Searches a copy of <paramref name="start"/> (the table given is not changed): first a narrow search in which
@@ -61,8 +78,11 @@ public sealed class TableSolver
             return new SolveResult(SolveOutcome.Winnable, Array.Empty<SolverMove>(), 0, clock.Elapsed, 0, null);
         }
 
-        // Restarts with a growing position allowance, each trying near-equal plays in another order: how long a
+        // Restarts with a changing position allowance, each trying near-equal plays in another order: how long a
         // search takes varies wildly with its first choices, and a fresh order often gets through at once.
+        // With every suit in play, laying a card on its own suit counts as progress too: there most of the work is
+        // sorting runs of one suit, which turns nothing up for many plays in a row.
+        joinsAreProgress = start.SuitsInPlay > 2;
         SolveResult first = null!;
         long used = 0;
         long allowance = FirstAllowance;
@@ -85,7 +105,7 @@ public sealed class TableSolver
                 break;
             }
 
-            allowance *= 2;
+            allowance = FirstAllowance * RestartFactor(attempt + 2);
         }
 
         var full = Search(start, budget, cancel, Unlimited, clock, first.Positions);
@@ -95,6 +115,9 @@ public sealed class TableSolver
     private SolveResult Search(SolverTable start, SolverBudget budget, CancellationToken cancel, int quietLimit, Stopwatch clock, long positionsBefore, int noise = 0, ulong seed = 0)
     {
         var table = start.Clone();
+        // Bundles shorten the narrow search's quiet stretches; the full search keeps to single plays, which is all a
+        // proof needs.
+        table.Bundles = quietLimit != Unlimited;
         table.Noise = noise;
         table.SeedNoise(seed * 0x9E3779B97F4A7C15UL);
         var seen = VisitedFor(budget.MemoryBytes);
@@ -110,7 +133,7 @@ public sealed class TableSolver
         int depth = 0;
         frameNext[0] = 0;
         quiet[0] = 0;
-        frameEnd[0] = table.GenerateMoves(moves.AsSpan(0, SolverTable.MaxMoves));
+        frameEnd[0] = table.GenerateMoves(moves.AsSpan(0, SolverTable.MaxMovesWithBundles));
         while (true)
         {
             if (frameNext[depth] == frameEnd[depth])
@@ -138,7 +161,7 @@ public sealed class TableSolver
             table.Apply(move, out undo[depth]);
             if (table.IsWon)
             {
-                return Result(SolveOutcome.Winnable, Line(depth), positions, clock, seen, null);
+                return Result(SolveOutcome.Winnable, start.Clone().PlayExpanded(Line(depth)), positions, clock, seen, null);
             }
 
             int calm = Progressed(move, in undo[depth]) ? 0 : quiet[depth] + 1;
@@ -181,24 +204,24 @@ public sealed class TableSolver
             quiet[depth] = calm;
             int from = frameEnd[depth - 1];
             frameNext[depth] = from;
-            frameEnd[depth] = from + table.GenerateMoves(moves.AsSpan(from, SolverTable.MaxMoves));
+            frameEnd[depth] = from + table.GenerateMoves(moves.AsSpan(from, SolverTable.MaxMovesWithBundles));
         }
     }
 
     /// <summary>The play carries the last play's cards straight back, and the last play turned nothing up.</summary>
-    private static bool TakesBackLast(int move, int last, in UndoRecord lastUndo) =>
+    private bool TakesBackLast(int move, int last, in UndoRecord lastUndo) =>
         ((move >> 8) & 15) == ((last >> 4) & 15) && ((move >> 4) & 15) == ((last >> 8) & 15) && (move & 15) == (last & 15)
         && !Progressed(last, in lastUndo);
 
-    private static bool Progressed(int move, in UndoRecord undo) =>
-        ((move >> 8) & 15) == SolverMove.PackedDealSource || undo.FlippedSource || undo.Collected != 0;
+    private bool Progressed(int move, in UndoRecord undo) =>
+        ((move >> 8) & 15) == SolverMove.PackedDealSource || undo.FlippedSource || undo.Collected != 0 || (joinsAreProgress && undo.JoinedSuit);
 
-    private SolverMove[] Line(int depth)
+    private int[] Line(int depth)
     {
-        var line = new SolverMove[depth + 1];
+        var line = new int[depth + 1];
         for (int d = 0; d <= depth; d++)
         {
-            line[d] = SolverMove.Unpack(moves[frameNext[d] - 1]);
+            line[d] = moves[frameNext[d] - 1] & 0xFFFF;
         }
 
         return line;
@@ -231,7 +254,7 @@ public sealed class TableSolver
             Array.Resize(ref quiet, size);
         }
 
-        if (frameEnd[depth - 1] + SolverTable.MaxMoves > moves.Length)
+        if (frameEnd[depth - 1] + SolverTable.MaxMovesWithBundles > moves.Length)
         {
             Array.Resize(ref moves, moves.Length * 2);
         }
