@@ -142,7 +142,7 @@ public sealed partial class SolverTable
             n = GenerateBundles(moves, n);
         }
 
-        if (CanDeal)
+        if (!NoDeal && CanDeal)
         {
             moves[n++] = SolverMove.PackDeal(DealScore);
         }
@@ -155,6 +155,9 @@ public sealed partial class SolverTable
     /// through the empty columns: a search then takes that as one step instead of several that each look worse.
     /// </summary>
     internal bool Bundles;
+
+    /// <summary>Leave the stock deal out of the plays (a search that looks for progress before dealing).</summary>
+    internal bool NoDeal;
 
     /// <summary>Room a move list needs with bundles: every ordered pair with every cut, and the deal.</summary>
     public const int MaxMovesWithBundles = (Columns * (Columns - 1) * RunLength) + 1;
