@@ -61,6 +61,12 @@ public sealed partial class TableSolver
                     return last with { Moves = Array.Empty<SolverMove>() };
                 }
 
+                // A step can end before the search's own look at the clock is due.
+                if (clock.Elapsed >= budget.Time || cancel.IsCancellationRequested)
+                {
+                    return last with { Moves = Array.Empty<SolverMove>(), StoppedBy = cancel.IsCancellationRequested ? "cancelled" : "time" };
+                }
+
                 if (bestLength > 0)
                 {
                     KeepBestLine(root, line);

@@ -34,6 +34,9 @@ public sealed partial class TableSolver
     /// <summary>Share of the budget the quick and the stepwise search may use before the full search starts.</summary>
     public const double NarrowShare = 0.8;
 
+    /// <summary>Positions the full search may first spend on a table whose quick search ran out of plays.</summary>
+    public const long SmallTableAllowance = 1_000_000;
+
     /// <summary>Positions the quick first search may reach.</summary>
     public const long FirstAllowance = 20_000;
 
@@ -63,6 +66,18 @@ public sealed partial class TableSolver
         if (quick.Outcome == SolveOutcome.Winnable || cancel.IsCancellationRequested)
         {
             return quick.Outcome == SolveOutcome.Winnable ? quick : quick with { StoppedBy = "cancelled" };
+        }
+
+        if (quick.StoppedBy == "narrow search exhausted")
+        {
+            // Few positions get past the quiet limit: a small table, which the full search settles fast either way.
+            var settled = Search(start, budget with { Positions = Math.Min(budget.Positions, quick.Positions + SmallTableAllowance) }, cancel, Unlimited, clock, quick.Positions, seen);
+            if (settled.Outcome != SolveOutcome.Unknown || settled.StoppedBy != "positions")
+            {
+                return settled;
+            }
+
+            quick = settled;
         }
 
         var stepped = quick;
