@@ -137,9 +137,131 @@ public sealed partial class SolverTable
             }
         }
 
-        if (CanDeal)
+        if (Bundles)
+        {
+            n = GenerateBundles(moves, n);
+        }
+
+        if (!NoDeal && CanDeal)
         {
             moves[n++] = SolverMove.PackDeal(DealScore);
+        }
+
+        return n;
+    }
+
+    /// <summary>
+    /// Also offer moves of several runs in a row at once (each run one lower than the one above it), carried over
+    /// through the empty columns: a search then takes that as one step instead of several that each look worse.
+    /// </summary>
+    internal bool Bundles;
+
+    /// <summary>Leave the stock deal out of the plays (a search that looks for progress before dealing).</summary>
+    internal bool NoDeal;
+
+    /// <summary>Room a move list needs with bundles: every ordered pair with every cut, and the deal.</summary>
+    public const int MaxMovesWithBundles = (Columns * (Columns - 1) * RunLength) + 1;
+
+    private int FirstEmpty()
+    {
+        for (int c = 0; c < Columns; c++)
+        {
+            if (count[c] == 0)
+            {
+                return c;
+            }
+        }
+
+        return -1;
+    }
+
+    private int GenerateBundles(Span<int> moves, int n)
+    {
+        int empties = 0;
+        for (int c = 0; c < Columns; c++)
+        {
+            empties += count[c] == 0 ? 1 : 0;
+        }
+
+        if (empties == 0)
+        {
+            return n;
+        }
+
+        Span<int> segmentsAt = stackalloc int[RunLength + 1];
+        for (int s = 0; s < Columns; s++)
+        {
+            int sCount = count[s];
+            if (sCount == 0)
+            {
+                continue;
+            }
+
+            // Walk up from the bottom card while each card is one higher than the one below it, whatever its suit;
+            // segmentsAt[j] is how many runs of one suit the bottom j cards make.
+            int sBase = s * MaxColumnCards;
+            int first = sBase + down[s];
+            int i = sBase + sCount - 1;
+            int segments = 1;
+            int length = 1;
+            segmentsAt[1] = 1;
+            while (i > first && length < RunLength && (cells[i - 1] & 15) == (cells[i] & 15) + 1)
+            {
+                if (cells[i - 1] != cells[i] + 1)
+                {
+                    segments++;
+                }
+
+                i--;
+                length++;
+                segmentsAt[length] = segments;
+            }
+
+            if (segments < 2)
+            {
+                continue;
+            }
+
+            int bottom = Cards.Number(Bottom(s));
+            for (int t = 0; t < Columns; t++)
+            {
+                if (t == s)
+                {
+                    continue;
+                }
+
+                if (count[t] == 0)
+                {
+                    if (stockCount < DealSize && t != FirstEmpty())
+                    {
+                        // Without a stock the empty columns are alike.
+                        continue;
+                    }
+
+                    // Onto an empty column only whole runs move, so cut at run borders; one run alone is an ordinary move.
+                    int capacity = 1 << (empties - 1);
+                    for (int j = 2; j <= length; j++)
+                    {
+                        bool border = j == length || (cells[sBase + sCount - j - 1] != cells[sBase + sCount - j] + 1);
+                        if (border && segmentsAt[j] >= 2 && segmentsAt[j] <= capacity && !(j == sCount && stockCount < DealSize))
+                        {
+                            moves[n++] = SolverMove.Pack(s, t, j, 40 + Uncovered(s, sCount - j));
+                        }
+                    }
+
+                    continue;
+                }
+
+                int k = Cards.Number(Bottom(t)) - bottom;
+                if (k < 2 || k > length || segmentsAt[k] < 2 || segmentsAt[k] > (1 << empties))
+                {
+                    continue;
+                }
+
+                byte moved = cells[sBase + sCount - k];
+                int score = 100 + Uncovered(s, sCount - k) + (Cards.Suit(moved) == Cards.Suit(Bottom(t)) ? 60 : 0);
+                moves[n++] = SolverMove.Pack(s, t, k, score);
+            }
         }
 
         return n;

@@ -16,6 +16,11 @@ public sealed partial class SolverTable
         int to = (packed >> 4) & 15;
         int k = packed & 15;
         int source = (from * MaxColumnCards) + count[from] - k;
+        if (count[to] > 0 && Bottom(to) == cells[source] + 1)
+        {
+            undo.JoinedSuit = source == (from * MaxColumnCards) + down[from] || cells[source - 1] != cells[source] + 1;
+        }
+
         for (int i = 0; i < k; i++)
         {
             Push(to, cells[source + i]);

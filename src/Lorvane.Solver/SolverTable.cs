@@ -40,6 +40,29 @@ public sealed partial class SolverTable
 
     public int StockCount => stockCount;
 
+    /// <summary>How many suits the cards of this table (columns, stock) come in.</summary>
+    public int SuitsInPlay
+    {
+        get
+        {
+            int suits = 0;
+            for (int c = 0; c < Columns; c++)
+            {
+                for (int i = 0; i < count[c]; i++)
+                {
+                    suits |= 1 << Cards.Suit(cells[(c * MaxColumnCards) + i]);
+                }
+            }
+
+            for (int i = 0; i < stockCount; i++)
+            {
+                suits |= 1 << Cards.Suit(stock[i]);
+            }
+
+            return System.Numerics.BitOperations.PopCount((uint)suits);
+        }
+    }
+
     public int CollectedRuns { get; private set; }
 
     /// <summary>Every card has been collected.</summary>

@@ -3,205 +3,95 @@ using System.Diagnostics;
 namespace Lorvane.Solver;
 
 /// <summary>
-/// Depth-first search for a won table over every play the game allows, best-scored plays first, each position
-/// searched once (the visited table). It finds a win whenever one is reachable, so running out of plays is a
-/// proof that none is. One instance searches one table at a time; its buffers are reused by the next search.
+/// Searches a table for a won one over the plays the game allows, in three rounds:
+/// a quick depth-first search in which no path may stay quiet for long (most one- and two-suit deals are won here
+/// at once); then a search step by step, each step looking a short way ahead for a better position and keeping
+/// to it (<see cref="SearchInSteps"/>), which wins most four-suit deals; and last the full depth-first search over
+/// every play, each position searched once, which alone can prove a table lost. One instance searches one table
+/// at a time; its buffers are reused by the next search.
 /// </summary>
-public sealed class TableSolver
+public sealed partial class TableSolver
 {
     // Budgets are looked at once per this many positions: the clock is not free.
     private const int CheckEvery = 1024;
 
     private VisitedTable? visited;
     private long visitedCap;
-    private int[] moves = new int[SolverTable.MaxMoves * 256];
+    private int[] moves = new int[SolverTable.MaxMovesWithBundles * 64];
     private int[] frameEnd = new int[256];
     private int[] frameNext = new int[256];
     private UndoRecord[] undo = new UndoRecord[256];
     private int[] quiet = new int[256];
 
-    /// <summary>In the narrow search, how many plays in a row may turn nothing up, collect nothing and deal nothing.</summary>
+    /// <summary>With every suit in play, laying a card on its own suit counts as progress too (see <see cref="Progressed"/>).</summary>
+    private bool joinsAreProgress;
+
+    /// <summary>In the narrow searches, how many plays in a row may turn nothing up, collect nothing and deal nothing.</summary>
     public int QuietLimit { get; init; } = 8;
-
-    /// <summary>
-    /// Added to <see cref="QuietLimit"/> round by round: a deal that one limit searches badly (too tight to reach
-    /// the win, or too loose to get deep) is often quick under another, so the restarts try them in turn.
-    /// </summary>
-    private static readonly int[] RestartQuietSteps = { 0, LooserQuietStep };
-
-    private const int LooserQuietStep = 4;
 
     private const int Unlimited = int.MaxValue;
 
-    /// <summary>Share of the budget the narrow first search may use before the full search starts.</summary>
+    /// <summary>Share of the budget the quick and the stepwise search may use before the full search starts.</summary>
     public const double NarrowShare = 0.8;
 
-    /// <summary>Positions the first narrow round may reach; each restart doubles it.</summary>
+    /// <summary>Positions the full search may first spend on a table whose quick search ran out of plays.</summary>
+    public const long SmallTableAllowance = 1_000_000;
+
+    /// <summary>Positions the quick first search may reach.</summary>
     public const long FirstAllowance = 20_000;
 
-    /// <summary>Order noise of restarted rounds, against scores of about 50 to 650.</summary>
-    public const int RestartNoise = 20;
-
     /// <summary>
-    /// Searches a copy of <paramref name="start"/> (the table given is not changed): first a narrow search in which
-    /// no path goes more than <see cref="QuietLimit"/> plays (every other restart a few more) without turning a
-    /// card up, collecting or dealing, for a quick win; if that finds none, the full search, which alone can prove
-    /// a table lost.
+    /// Searches a copy of <paramref name="start"/> (the table given is not changed) and answers winnable with the
+    /// plays, not winnable (only once the full search has run out of plays), or unknown when the budget ran out.
     /// </summary>
     public SolveResult Solve(SolverTable start, SolverBudget budget, CancellationToken cancel = default)
     {
         var clock = Stopwatch.StartNew();
-        var narrowBudget = budget with
-        {
-            Time = TimeSpan.FromTicks((long)(budget.Time.Ticks * NarrowShare)),
-            Positions = (long)(budget.Positions * NarrowShare),
-        };
         if (start.IsWon)
         {
             return new SolveResult(SolveOutcome.Winnable, Array.Empty<SolverMove>(), 0, clock.Elapsed, 0, null);
         }
 
-        // Restarts with a growing position allowance, each trying near-equal plays in another order: how long a
-        // search takes varies wildly with its first choices, and a fresh order often gets through at once.
-        SolveResult first = null!;
-        long used = 0;
-        long allowance = FirstAllowance;
-        for (int attempt = 0; ; attempt++)
+        var narrowBudget = budget with
         {
-            var round = narrowBudget with { Positions = Math.Min(narrowBudget.Positions, used + allowance) };
-            int quietLimit = QuietLimit + RestartQuietSteps[attempt % RestartQuietSteps.Length];
-            first = Search(start, round, cancel, quietLimit, clock, used, attempt == 0 ? 0 : RestartNoise, (ulong)attempt);
-            used = first.Positions;
-            if (first.Outcome == SolveOutcome.Winnable || cancel.IsCancellationRequested)
-            {
-                return first.Outcome == SolveOutcome.Winnable ? first : first with { StoppedBy = "cancelled" };
-            }
+            Time = TimeSpan.FromTicks((long)(budget.Time.Ticks * NarrowShare)),
+            Positions = (long)(budget.Positions * NarrowShare),
+        };
 
-            // Exhausted under the loosest limit, another order rarely reaches much more; out of budget, the full
-            // search gets the rest.
-            bool exhausted = first.StoppedBy == "narrow search exhausted";
-            if ((exhausted && quietLimit == QuietLimit + LooserQuietStep) || (!exhausted && first.StoppedBy != "positions") || used >= narrowBudget.Positions)
-            {
-                break;
-            }
-
-            allowance *= 2;
-        }
-
-        var full = Search(start, budget, cancel, Unlimited, clock, first.Positions);
-        return full with { MemoryBytes = Math.Max(full.MemoryBytes, first.MemoryBytes) };
-    }
-
-    private SolveResult Search(SolverTable start, SolverBudget budget, CancellationToken cancel, int quietLimit, Stopwatch clock, long positionsBefore, int noise = 0, ulong seed = 0)
-    {
-        var table = start.Clone();
-        table.Noise = noise;
-        table.SeedNoise(seed * 0x9E3779B97F4A7C15UL);
+        // With every suit in play most of the work is sorting runs of one suit, which turns nothing up for many
+        // plays in a row; counting such a join as progress lets the narrow searches get on with it.
+        joinsAreProgress = start.SuitsInPlay > 2;
         var seen = VisitedFor(budget.MemoryBytes);
-        if (table.IsWon)
+        var quick = Search(start, narrowBudget with { Positions = Math.Min(narrowBudget.Positions, FirstAllowance) }, cancel, QuietLimit, clock, 0, seen);
+        if (quick.Outcome == SolveOutcome.Winnable || cancel.IsCancellationRequested)
         {
-            return Result(SolveOutcome.Winnable, Array.Empty<SolverMove>(), 0, clock, seen, null);
+            return quick.Outcome == SolveOutcome.Winnable ? quick : quick with { StoppedBy = "cancelled" };
         }
 
-        seen.Add(table.HashA, table.HashB);
-        // The start was counted already when a first search ran.
-        long positions = positionsBefore == 0 ? 1 : positionsBefore;
-        long nextCheck = CheckEvery;
-        int depth = 0;
-        frameNext[0] = 0;
-        quiet[0] = 0;
-        frameEnd[0] = table.GenerateMoves(moves.AsSpan(0, SolverTable.MaxMoves));
-        while (true)
+        if (quick.StoppedBy == "narrow search exhausted")
         {
-            if (frameNext[depth] == frameEnd[depth])
+            // Few positions get past the quiet limit: a small table, which the full search settles fast either way.
+            var settled = Search(start, budget with { Positions = Math.Min(budget.Positions, quick.Positions + SmallTableAllowance) }, cancel, Unlimited, clock, quick.Positions, seen);
+            if (settled.Outcome != SolveOutcome.Unknown || settled.StoppedBy != "positions")
             {
-                if (depth == 0)
-                {
-                    // The narrow search cuts long quiet paths, so running out of plays there proves nothing.
-                    return quietLimit != Unlimited
-                        ? Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, "narrow search exhausted")
-                        : Result(SolveOutcome.NotWinnable, Array.Empty<SolverMove>(), positions, clock, seen, null);
-                }
-
-                depth--;
-                table.Revert(moves[frameNext[depth] - 1], in undo[depth]);
-                continue;
+                return settled;
             }
 
-            int move = moves[frameNext[depth]++];
-            if (depth > 0 && TakesBackLast(move, moves[frameNext[depth - 1] - 1], in undo[depth - 1]))
-            {
-                // It would only lead back to the position before, which is searched already.
-                continue;
-            }
-
-            table.Apply(move, out undo[depth]);
-            if (table.IsWon)
-            {
-                return Result(SolveOutcome.Winnable, Line(depth), positions, clock, seen, null);
-            }
-
-            int calm = Progressed(move, in undo[depth]) ? 0 : quiet[depth] + 1;
-            if (calm > quietLimit)
-            {
-                // Not stored as seen: reached again by a livelier path, it is searched then.
-                table.Revert(move, in undo[depth]);
-                continue;
-            }
-
-            table.Hashes(out ulong ha, out ulong hb);
-            var added = seen.Add(ha, hb);
-            if (added != VisitedOutcome.Added)
-            {
-                table.Revert(move, in undo[depth]);
-                if (added == VisitedOutcome.Full)
-                {
-                    return Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, "memory");
-                }
-
-                continue;
-            }
-
-            positions++;
-            if (positions >= nextCheck)
-            {
-                nextCheck += CheckEvery;
-                string? stop = positions >= budget.Positions ? "positions"
-                    : clock.Elapsed >= budget.Time ? "time"
-                    : cancel.IsCancellationRequested ? "cancelled"
-                    : null;
-                if (stop is not null)
-                {
-                    return Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, stop);
-                }
-            }
-
-            depth++;
-            EnsureDepth(depth);
-            quiet[depth] = calm;
-            int from = frameEnd[depth - 1];
-            frameNext[depth] = from;
-            frameEnd[depth] = from + table.GenerateMoves(moves.AsSpan(from, SolverTable.MaxMoves));
-        }
-    }
-
-    /// <summary>The play carries the last play's cards straight back, and the last play turned nothing up.</summary>
-    private static bool TakesBackLast(int move, int last, in UndoRecord lastUndo) =>
-        ((move >> 8) & 15) == ((last >> 4) & 15) && ((move >> 4) & 15) == ((last >> 8) & 15) && (move & 15) == (last & 15)
-        && !Progressed(last, in lastUndo);
-
-    private static bool Progressed(int move, in UndoRecord undo) =>
-        ((move >> 8) & 15) == SolverMove.PackedDealSource || undo.FlippedSource || undo.Collected != 0;
-
-    private SolverMove[] Line(int depth)
-    {
-        var line = new SolverMove[depth + 1];
-        for (int d = 0; d <= depth; d++)
-        {
-            line[d] = SolverMove.Unpack(moves[frameNext[d] - 1]);
+            quick = settled;
         }
 
-        return line;
+        var stepped = quick;
+        if (quick.StoppedBy is "positions" or "narrow search exhausted")
+        {
+            stepped = SearchInSteps(start, narrowBudget, cancel, clock, quick.Positions);
+            if (stepped.Outcome == SolveOutcome.Winnable || cancel.IsCancellationRequested)
+            {
+                return stepped.Outcome == SolveOutcome.Winnable ? stepped : stepped with { StoppedBy = "cancelled" };
+            }
+        }
+
+        var full = Search(start, budget, cancel, Unlimited, clock, stepped.Positions, VisitedFor(budget.MemoryBytes));
+        return full with { MemoryBytes = Math.Max(full.MemoryBytes, stepped.MemoryBytes) };
     }
 
     private VisitedTable VisitedFor(long memoryBytes)
@@ -211,35 +101,7 @@ public sealed class TableSolver
             visited = new VisitedTable(memoryBytes);
             visitedCap = memoryBytes;
         }
-        else
-        {
-            visited.Clear();
-        }
 
         return visited;
-    }
-
-    private void EnsureDepth(int depth)
-    {
-        // Grows rarely (the path only gets this deep once per search), so the search loop itself stays allocation-free.
-        if (depth >= frameEnd.Length)
-        {
-            int size = frameEnd.Length * 2;
-            Array.Resize(ref frameEnd, size);
-            Array.Resize(ref frameNext, size);
-            Array.Resize(ref undo, size);
-            Array.Resize(ref quiet, size);
-        }
-
-        if (frameEnd[depth - 1] + SolverTable.MaxMoves > moves.Length)
-        {
-            Array.Resize(ref moves, moves.Length * 2);
-        }
-    }
-
-    private SolveResult Result(SolveOutcome outcome, IReadOnlyList<SolverMove> line, long positions, Stopwatch clock, VisitedTable seen, string? stoppedBy)
-    {
-        long memory = seen.MemoryBytes + ((long)moves.Length * sizeof(int)) + ((long)undo.Length * 16);
-        return new SolveResult(outcome, line, positions, clock.Elapsed, memory, stoppedBy);
     }
 }

@@ -6,6 +6,9 @@ public struct UndoRecord
     /// <summary>The source column's new bottom card was turned up.</summary>
     public bool FlippedSource;
 
+    /// <summary>The play laid cards on one a step higher of their suit without leaving such a pair broken behind.</summary>
+    public bool JoinedSuit;
+
     /// <summary>Columns whose completed run was collected (bit per column).</summary>
     public ushort Collected;
 

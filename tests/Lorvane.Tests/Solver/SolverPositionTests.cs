@@ -113,6 +113,27 @@ public class SolverPositionTests
     }
 
     [Fact]
+    public void Two_runs_moved_at_once_come_back_as_the_single_plays_through_the_empty_column()
+    {
+        // 8H 7S is two runs: the search takes it onto 9H as one step, and the game needs it as three plays.
+        var table = Parse(
+            new[] { "KH QH JH TH 9H", "#7H #6H 8H 7S", "KS QS JS TS 9S 8S", "6S 5S", "4S 3S", "2S AS", "5H 4H", "3H 2H", "AH" },
+            collected: 6);
+
+        var result = new TableSolver().Solve(table, Budget);
+
+        Assert.Equal(SolveOutcome.Winnable, result.Outcome);
+        Assert.Equal(new[] { new SolverMove(1, 9, 1), new SolverMove(1, 0, 1), new SolverMove(9, 0, 1) }, result.Moves.Take(3));
+        Assert.DoesNotContain(table.LegalMoves(), m => m.Count > 1 && m.From == 1);
+        foreach (var move in result.Moves)
+        {
+            table.Play(move);
+        }
+
+        Assert.True(table.IsWon);
+    }
+
+    [Fact]
     public void A_won_table_needs_no_move_and_a_spent_budget_answers_unknown()
     {
         var solver = new TableSolver();
