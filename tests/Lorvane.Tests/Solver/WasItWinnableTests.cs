@@ -8,7 +8,7 @@ using Lorvane.Tests.Table;
 
 namespace Lorvane.Tests.Solver;
 
-public class WhereDidItGoWrongTests
+public class WasItWinnableTests
 {
     // Positions, not time, bound each search here, so every run gives the same answer.
     private static readonly SolverBudget Budget = new(TimeSpan.FromMinutes(5), 150_000, 64L << 20);
@@ -19,7 +19,7 @@ public class WhereDidItGoWrongTests
     [InlineData(3, 7u, 23)]
     public void The_rewound_positions_are_the_tables_the_undo_button_gives_back(int mode, uint number, int seed)
     {
-        using var host = DealAndPlay(mode, number, seed, 45, out var page);
+        using var host = PlayedGame.DealAndPlay(mode, number, seed, 45, out var page);
 
         var positions = HistoryRewind.Positions(page, out bool reachedStart);
 
@@ -32,7 +32,7 @@ public class WhereDidItGoWrongTests
             Assert.Equal(PageDriver.Describe(positions[i].Table), PageDriver.Describe(SolverBridge.ReadTable(page)));
             if (i + 1 < positions.Count)
             {
-                PressUndo(host, page, driver);
+                PlayedGame.PressUndo(host, page, driver);
             }
         }
 
@@ -42,24 +42,24 @@ public class WhereDidItGoWrongTests
     [Fact]
     public void After_a_loss_the_line_in_the_game_over_dialog_answers_and_undoing_as_it_says_reaches_a_winnable_table()
     {
-        var kept = (GameOverPop.PositionBudget, GameOverPop.LookbackTime);
-        GameOverPop.PositionBudget = Budget;
-        GameOverPop.LookbackTime = TimeSpan.FromMinutes(10);
+        var kept = (WinnableQuestion.PositionBudget, WinnableQuestion.LookbackTime);
+        WinnableQuestion.PositionBudget = Budget;
+        WinnableQuestion.LookbackTime = TimeSpan.FromMinutes(10);
         try
         {
-            using var host = DealAndPlay(1, 9u, 3, 60, out var page);
+            using var host = PlayedGame.DealAndPlay(1, 9u, 3, 60, out var page);
             var pop = GameOverPop.Instance;
             pop.Show(true);
             host.Frames(2);
-            Assert.Equal(GameOverPop.AskText, pop.AskLineText);
+            Assert.Equal(WinnableQuestion.AskText, pop.Question.LineText);
 
-            host.ClickOn("btnWhereDidItGoWrong");
-            Assert.StartsWith("Searching the undo history", pop.AskLineText);
-            Assert.True(host.RunUntil(() => pop.Answer is not null || Pause(), 600f), "the search never answered");
+            host.ClickOn(WinnableQuestion.LineName);
+            Assert.StartsWith("Searching the undo history", pop.Question.LineText);
+            Assert.True(host.RunUntil(() => pop.Question.Answer is not null || PlayedGame.Pause(), 600f), "the search never answered");
             host.Frames(2);
 
-            var answer = pop.Answer!;
-            Assert.Equal(answer.Text, pop.AskLineText);
+            var answer = pop.Question.Answer!;
+            Assert.Equal(answer.Text, pop.Question.LineText);
             Assert.NotEqual(LookbackVerdict.Unsure, answer.Verdict);
             Assert.NotEqual(LookbackVerdict.NeverWinnable, answer.Verdict);
 
@@ -70,14 +70,14 @@ public class WhereDidItGoWrongTests
             for (int i = 0; i < answer.UndoPresses; i++)
             {
                 Assert.NotEqual(SolveOutcome.Winnable, new TableSolver().Solve(SolverBridge.ReadTable(page), Budget).Outcome);
-                PressUndo(host, page, driver);
+                PlayedGame.PressUndo(host, page, driver);
             }
 
             Assert.Equal(SolveOutcome.Winnable, new TableSolver().Solve(SolverBridge.ReadTable(page), Budget).Outcome);
         }
         finally
         {
-            (GameOverPop.PositionBudget, GameOverPop.LookbackTime) = kept;
+            (WinnableQuestion.PositionBudget, WinnableQuestion.LookbackTime) = kept;
         }
     }
 
@@ -115,66 +115,5 @@ public class WhereDidItGoWrongTests
         Assert.Equal(new LookbackAnswer(verdict, presses), answer);
         Assert.Equal(text, answer.Text);
         Assert.Equal(presses + 1, lookback.Checked);
-    }
-
-    /// <summary>Deals the number and plays random legal plays through the page, deals included, without winning.</summary>
-    private static HeadlessHost DealAndPlay(int mode, uint number, int seed, int plays, out GamePage page)
-    {
-        var host = GameHost.Start();
-        GameData.Instance.playMode = mode;
-        GameData.Instance.IsContinue = false;
-        page = GamePage.Instance;
-        page.RequestedDealNumber = number;
-        page.Show(true);
-        TableHost.LandDeal(host);
-        var driver = new PageDriver(host, page);
-        var random = new Random(seed);
-        var table = SolverBridge.ReadTable(page);
-        for (int i = 0; i < plays; i++)
-        {
-            var moves = table.LegalMoves();
-            if (moves.Count == 0 || table.CollectedRuns >= 6)
-            {
-                break;
-            }
-
-            // Deal whenever allowed: play that gets to the end of the stock quickly, and often loses.
-            // The page ends the game when its hint finds nothing, though a part of a run may still move: go on
-            // playing, as its continue button allows.
-            if (TableFixture.PopShown(GameOverPop.Instance))
-            {
-                host.ClickOn("btnContinueAndTryUndos");
-                host.Frames(2);
-            }
-
-            var move = moves.Contains(SolverMove.Deal) && random.Next(3) == 0 ? SolverMove.Deal : moves[random.Next(moves.Count)];
-            int moved = driver.Perform(SolverBridge.ToOperation(move));
-            Assert.True(moved == move.Count, $"play {i}, {move}: the page moved {moved} cards");
-            table.Play(move);
-        }
-
-        host.Frames(2);
-        if (TableFixture.PopShown(GameOverPop.Instance))
-        {
-            host.ClickOn("btnContinueAndTryUndos");
-            host.Frames(2);
-        }
-
-        return host;
-    }
-
-    private static void PressUndo(HeadlessHost host, GamePage page, PageDriver driver)
-    {
-        page.popStepTime = 0f;
-        host.ClickOn("btnUndo");
-        driver.Settle();
-        host.Seconds(GamePage.UndoCoolDown);
-    }
-
-    // The search runs on another thread: give it the processor between frames.
-    private static bool Pause()
-    {
-        Thread.Sleep(5);
-        return false;
     }
 }

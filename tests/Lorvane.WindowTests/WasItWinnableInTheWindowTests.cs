@@ -10,10 +10,10 @@ namespace Lorvane.WindowTests;
 
 /// <summary>
 /// A game one move from its loss, saved by the game itself and continued in the player's program: the last move made
-/// with the real mouse opens the game-over dialog, and its "Where did it go wrong?" line, clicked, answers.
+/// with the real mouse opens the game-over dialog, and its "Was it winnable?" line, clicked, answers.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class WhereDidItGoWrongInTheWindowTests(XDisplay display)
+public sealed class WasItWinnableInTheWindowTests(XDisplay display)
 {
     // With a saved game the home page shows Continue below the three mode buttons.
     private static readonly Vector2 ContinueButton = new(250f, -120f);
@@ -22,7 +22,7 @@ public sealed class WhereDidItGoWrongInTheWindowTests(XDisplay display)
     private static readonly Vector2 AskLine = new(0f, -197f);
 
     [WindowFact]
-    public void The_last_move_made_with_the_mouse_loses_and_the_dialogs_line_says_where_it_went_wrong()
+    public void The_last_move_made_with_the_mouse_loses_and_the_dialogs_line_says_whether_it_was_winnable()
     {
         string saved = Path.Combine(Path.GetTempPath(), "lorvane-lost-" + Guid.NewGuid().ToString("N"));
         try
@@ -53,14 +53,14 @@ public sealed class WhereDidItGoWrongInTheWindowTests(XDisplay display)
 
             Click(game, frame, AskLine);
             Assert.True(
-                Tool.Eventually(() => game.Log.Contains("Where did it go wrong: ", StringComparison.Ordinal), 60000, 250),
+                Tool.Eventually(() => game.Log.Contains("Was it winnable: ", StringComparison.Ordinal), 60000, 250),
                 "The game-over dialog's line gave no answer. Log:\n" + game.Log);
-            string line = game.Log[game.Log.IndexOf("Where did it go wrong: ", StringComparison.Ordinal)..];
+            string line = game.Log[game.Log.IndexOf("Was it winnable: ", StringComparison.Ordinal)..];
             // Which answer comes depends on the machine's speed (the search has a time budget); each is one of these.
             Assert.True(
-                line.StartsWith("Where did it go wrong: Still winnable", StringComparison.Ordinal)
-                || line.StartsWith("Where did it go wrong: This deal could not be won from the start", StringComparison.Ordinal)
-                || line.StartsWith("Where did it go wrong: Not sure: the search ran out of time", StringComparison.Ordinal),
+                line.StartsWith("Was it winnable: Still winnable", StringComparison.Ordinal)
+                || line.StartsWith("Was it winnable: This deal could not be won from the start", StringComparison.Ordinal)
+                || line.StartsWith("Was it winnable: Not sure: the search ran out of time", StringComparison.Ordinal),
                 "Not an answer: " + line);
             game.AssertNoErrorLogged();
         }
