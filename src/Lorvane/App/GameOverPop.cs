@@ -55,7 +55,7 @@ public sealed class GameOverPop : Pop
         Choice(bg, "btnReplayTheSameGame", "first", "replay", -17f, 5f, OnReplayRelease);
         Choice(bg, "btnStartANewGame", "second", "start", -73f, -34f, OnNewAGameRelease);
         Choice(bg, "btnContinueAndTryUndos", "third", "continue", -128f, 12f, OnContinueRelease);
-        question = new WinnableQuestion(bg, new Vector2(0f, AskY), 3);
+        question = new WinnableQuestion(bg, new Vector2(0f, AskY), 3, () => OnContinueRelease(null));
     }
 
     /// <summary>The line that asks whether the game was winnable.</summary>

@@ -60,7 +60,7 @@ public sealed class PausePop : Pop
         btnSound = PanelTemplates.AddButton(b, "btnSound", ResourceLoader.GetSpriteByName("Setting", "btn_sound"), 3, new Vector2(270f, GamePage.Row(h, -185f)), OnSoundRelease);
         btnSound.Owner.AddComponent<ShakeEffect>();
         BtnSoundRefresh();
-        question = new WinnableQuestion(b, new Vector2(0f, GamePage.Row(h, QuestionRow)), 3);
+        question = new WinnableQuestion(b, new Vector2(0f, GamePage.Row(h, QuestionRow)), 3, CloseComplete);
     }
 
     /// <summary>The line that asks whether the game is still winnable.</summary>

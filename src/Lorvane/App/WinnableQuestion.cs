@@ -13,8 +13,9 @@ namespace Lorvane.App;
 
 /// <summary>
 /// The gold "Was it winnable?" line a dialog carries: pressed, it searches the play page's undo history on a
-/// background thread, shows how far the search has got, and then the answer. The dialog that owns it polls it every
-/// frame and stops it when it closes.
+/// background thread, shows how far the search has got, and then the answer. An answer that a position some moves
+/// back was winnable is an offer: pressed again, the line closes its dialog and the play page undoes back there.
+/// The dialog that owns it polls it every frame and stops it when it closes.
 /// </summary>
 public sealed class WinnableQuestion
 {
@@ -38,18 +39,21 @@ public sealed class WinnableQuestion
     public static readonly Color4 LineColor = new(1f, 0.9f, 0.55f, 1f);
 
     private readonly LabelWidget line;
+    private readonly Action backToTable;
     private WinnableLookback? lookback;
     private Task<LookbackAnswer>? search;
     private CancellationTokenSource? cancel;
     private int shownChecked = -1;
 
     /// <summary>Builds the line under <paramref name="parent"/>, centred at <paramref name="at"/>.</summary>
-    public WinnableQuestion(SceneObject parent, Vector2 at, int depth)
+    /// <param name="backToTable">Closes the owning dialog and gives the play page back its input.</param>
+    public WinnableQuestion(SceneObject parent, Vector2 at, int depth, Action backToTable)
     {
+        this.backToTable = backToTable;
         line = Extension.AddTTLabel(parent, LineName, FontSize, at, depth);
         line.Color = LineColor;
         line.Text = AskText;
-        Extension.AddClickTrigger(line, Ask, new Vector2(12f, 8f));
+        Extension.AddClickTrigger(line, OnRelease, new Vector2(12f, 8f));
     }
 
     /// <summary>The line's text: the question, the search's progress or its answer.</summary>
@@ -67,6 +71,18 @@ public sealed class WinnableQuestion
         Stop();
         Answer = null;
         line.Text = AskText;
+    }
+
+    /// <summary>The line was pressed: it asks, or, when the answer offers it, takes the player back to the winnable position.</summary>
+    public void OnRelease()
+    {
+        if (Answer is { OffersUndoBack: true } answer)
+        {
+            TakeUndoBack(answer.UndoPresses);
+            return;
+        }
+
+        Ask();
     }
 
     /// <summary>
@@ -102,6 +118,15 @@ public sealed class WinnableQuestion
         search = Task.Run(() => running.Run(token), token);
         shownChecked = -1;
         ShowProgress();
+    }
+
+    private void TakeUndoBack(int presses)
+    {
+        backToTable();
+        if (GamePage.Exists)
+        {
+            GamePage.Instance.UndoBack(presses);
+        }
     }
 
     /// <summary>Every frame of the owning dialog: the progress while the search runs, then its answer.</summary>

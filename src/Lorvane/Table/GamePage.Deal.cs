@@ -42,6 +42,7 @@ public sealed partial class GamePage
     /// <summary>Sets up the table each time the page is shown: the saved game, a replay, or a new deal.</summary>
     public override void Init()
     {
+        StopUndoBack();
         var data = GameData.Instance;
         if (data.IsContinue)
         {

@@ -82,6 +82,85 @@ public class WasItWinnableTests
     }
 
     [Theory]
+    [InlineData("game over")]
+    [InlineData("pause")]
+    public void Taking_the_offer_undoes_through_the_undo_button_back_to_the_position_the_solver_proved_winnable(string dialog)
+    {
+        using var budget = new ShortSearch();
+        using var host = PlayedGame.DealAndPlay(1, 9u, 3, 60, out var page);
+        var question = Open(host, dialog);
+        host.ClickOn(WinnableQuestion.LineName);
+        Assert.True(host.RunUntil(() => question.Answer is not null || PlayedGame.Pause(), 600f), "the search never answered");
+        host.Frames(2);
+        var answer = question.Answer!;
+        Assert.Equal(LookbackVerdict.WinnableEarlier, answer.Verdict);
+        Assert.True(answer.OffersUndoBack);
+        int score = GameData.Instance.score;
+
+        host.ClickOn(WinnableQuestion.LineName);
+        host.Frames(2);
+
+        Assert.Null(Pop.PopList is { Count: > 0 } open ? open[^1] : null);
+        Assert.True(page.Owner.ActiveSelf);
+        Assert.True(host.RunUntil(() => page.UndoBackLeft == 0, 60f), "the undo back never ended");
+        new PageDriver(host, page).Settle();
+        Assert.Equal(PageDriver.Describe(answer.Position!), PageDriver.Describe(SolverBridge.ReadTable(page)));
+
+        // Each press was the undo button's: a point for each, and a collection taken back costs its hundred.
+        Assert.True(GameData.Instance.score <= score - answer.UndoPresses, $"score {GameData.Instance.score}, before {score}");
+        Assert.Equal(SolveOutcome.Winnable, new TableSolver().Solve(SolverBridge.ReadTable(page), Budget).Outcome);
+    }
+
+    [Fact]
+    public void Still_winnable_here_names_the_play_that_wins_next_with_the_pages_own_cards_and_the_page_takes_it()
+    {
+        using var budget = new ShortSearch();
+        using var host = PlayedGame.DealAndPlay(1, 9u, 3, 5, out var page);
+        var question = Open(host, "pause");
+        host.ClickOn(WinnableQuestion.LineName);
+        Assert.True(host.RunUntil(() => question.Answer is not null || PlayedGame.Pause(), 600f), "the search never answered");
+        host.Frames(2);
+        var answer = question.Answer!;
+        Assert.Equal(LookbackVerdict.WinnableHere, answer.Verdict);
+        Assert.False(answer.OffersUndoBack);
+        var move = answer.WinningMove!.Value;
+
+        // The words, read off the page's own cards.
+        string words = move.IsDeal ? "deal from the stock"
+            : "move " + Named(page.DealCardsTotalList[move.From][^move.Count])
+              + (page.DealCardsTotalList[move.To].Count == 0 ? " to an empty column" : " onto " + Named(page.DealCardsTotalList[move.To][^1]));
+        Assert.Equal("Still winnable here: " + words, question.LineText);
+
+        // Pressed again, the answer stays: there is nothing to undo to.
+        host.ClickOn(WinnableQuestion.LineName);
+        host.Frames(2);
+        Assert.Same(answer, question.Answer);
+        Assert.Equal(0, page.UndoBackLeft);
+
+        host.ClickOn("btnResume");
+        host.Frames(2);
+        Assert.Equal(move.Count, new PageDriver(host, page).Perform(SolverBridge.ToOperation(move)));
+    }
+
+    private static WinnableQuestion Open(HeadlessHost host, string dialog)
+    {
+        if (dialog == "pause")
+        {
+            host.PressBack();
+            Assert.True(TableFixture.PopShown(PausePop.Instance));
+            return PausePop.Instance.Question;
+        }
+
+        GameOverPop.Instance.Show(true);
+        host.Frames(2);
+        return GameOverPop.Instance.Question;
+    }
+
+    private static string Named(Lorvane.Presentation.PokerCard card) =>
+        new[] { "A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K" }[card.CardNumber - 1]
+        + new[] { "\u2660", "\u2665", "\u2663", "\u2666" }[(int)card.CardSuit];
+
+    [Theory]
     [InlineData(true, LookbackVerdict.NeverWinnable, 0, "This deal could not be won from the start")]
     [InlineData(false, LookbackVerdict.Unsure, 0, "Not sure: the search ran out of time")]
     public void Only_a_history_back_to_the_deal_proves_a_deal_lost(bool reachedStart, LookbackVerdict verdict, int presses, string text)
@@ -97,9 +176,9 @@ public class WasItWinnableTests
     }
 
     [Theory]
-    [InlineData(0, LookbackVerdict.WinnableHere, "Still winnable here")]
-    [InlineData(1, LookbackVerdict.WinnableEarlier, "Still winnable 1 move ago: undo once to get back there")]
-    [InlineData(12, LookbackVerdict.WinnableEarlier, "Still winnable 12 moves ago: undo 12 times to get back there")]
+    [InlineData(0, LookbackVerdict.WinnableHere, "Still winnable here: move AS onto 2S")]
+    [InlineData(1, LookbackVerdict.WinnableEarlier, "Still winnable 1 move ago: press here to undo once")]
+    [InlineData(12, LookbackVerdict.WinnableEarlier, "Still winnable 12 moves ago: press here to undo 12 times")]
     public void The_latest_winnable_position_is_the_answer(int presses, LookbackVerdict verdict, string text)
     {
         var dead = TableText.Parse(new[] { "5S", "9H", "JS", "2H", "7S", "KS", "KH", "KS", "KH", "KS" });
@@ -112,8 +191,10 @@ public class WasItWinnableTests
         var lookback = new WinnableLookback(positions, true, Budget, TimeSpan.FromMinutes(5));
         var answer = lookback.Run();
 
-        Assert.Equal(new LookbackAnswer(verdict, presses), answer);
-        Assert.Equal(text, answer.Text);
+        Assert.Equal((verdict, presses), (answer.Verdict, answer.UndoPresses));
+        Assert.Same(oneMoveFromWon, answer.Position);
+        Assert.Equal(new SolverMove(1, 0, 1), answer.WinningMove);
+        Assert.Equal(text.Replace("AS", "A\u2660").Replace("2S", "2\u2660"), answer.Text);
         Assert.Equal(presses + 1, lookback.Checked);
     }
 }
