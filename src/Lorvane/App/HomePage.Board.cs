@@ -52,7 +52,12 @@ public sealed partial class HomePage
         SetText(highScoreLabel, highScore.ToString(CultureInfo.InvariantCulture));
         SetText(winningStreakLabel, WinRateText(won, played));
         SetText(bestTimeLabel, won > 0 ? FloatToTime(bestTime) : string.Empty);
+        SetText(assistedLabel, AssistedText(AssistedGamesRecord.Instance.CountsOf(mode)));
     }
+
+    /// <summary>The line of a mode's assisted games: "Solver-assisted: 3 played, 1 won".</summary>
+    public static string AssistedText((int Played, int Won) counts) =>
+        "Solver-assisted: " + counts.Played.ToString(CultureInfo.InvariantCulture) + " played, " + counts.Won.ToString(CultureInfo.InvariantCulture) + " won";
 
     public void ResetCardModeStatus()
     {

@@ -96,6 +96,8 @@ public sealed class WinnableQuestion
             return;
         }
 
+        // Asking is what makes the game assisted, whatever the answer.
+        AssistedGamesRecord.Instance.MarkCurrentGame();
         var page = GamePage.Instance;
         List<RewoundPosition> positions;
         bool reachedStart;

@@ -50,6 +50,8 @@ public sealed partial class GamePage
         }
         else
         {
+            // A replay or a new deal is a game nobody has asked the solver about yet.
+            AssistedGamesRecord.Instance.ClearCurrentGame();
             StepActions.Clear();
             if (data.IsRestart)
             {
@@ -100,6 +102,7 @@ public sealed partial class GamePage
         data.score = 500;
         data.playTotalTime = 0;
         data.PokerCardsListForRestart.Clear();
+        AssistedGamesRecord.Instance.ClearCurrentGame();
         SetMaskRaised(maskForDealCard, true);
         StopChoosingDeal();
         if (RequestedDealNumber is null && DealNumber.IsMode(data.playMode) && WinnableDealsRecord.IsOn())
