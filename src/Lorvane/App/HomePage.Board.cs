@@ -55,9 +55,13 @@ public sealed partial class HomePage
         SetText(assistedLabel, AssistedText(AssistedGamesRecord.Instance.CountsOf(mode)));
     }
 
-    /// <summary>The line of a mode's assisted games: "Solver-assisted: 3 played, 1 won".</summary>
+    /// <summary>
+    /// The line of a mode's assisted games, "Solver-assisted: 3 played, 1 won"; empty while there are none, so the
+    /// page of a player who never asks stays as it was.
+    /// </summary>
     public static string AssistedText((int Played, int Won) counts) =>
-        "Solver-assisted: " + counts.Played.ToString(CultureInfo.InvariantCulture) + " played, " + counts.Won.ToString(CultureInfo.InvariantCulture) + " won";
+        counts is (0, 0) ? string.Empty
+            : "Solver-assisted: " + counts.Played.ToString(CultureInfo.InvariantCulture) + " played, " + counts.Won.ToString(CultureInfo.InvariantCulture) + " won";
 
     public void ResetCardModeStatus()
     {

@@ -44,6 +44,11 @@ public sealed class WinnableQuestion
     private Task<LookbackAnswer>? search;
     private CancellationTokenSource? cancel;
     private int shownChecked = -1;
+    private int shownDots = -1;
+
+    // One position may take a second or more: dots that come and go show the search is alive meanwhile.
+    private const double DotSeconds = 0.35;
+    private static readonly string[] Dots = { string.Empty, ".", "..", "..." };
 
     /// <summary>Builds the line under <paramref name="parent"/>, centred at <paramref name="at"/>.</summary>
     /// <param name="backToTable">Closes the owning dialog and gives the play page back its input.</param>
@@ -119,6 +124,7 @@ public sealed class WinnableQuestion
         var token = cancel.Token;
         search = Task.Run(() => running.Run(token), token);
         shownChecked = -1;
+        shownDots = -1;
         ShowProgress();
     }
 
@@ -160,15 +166,17 @@ public sealed class WinnableQuestion
 
     private void ShowProgress()
     {
-        // A new text only when the count moves: no string is made on the frames between.
+        // A new text only when the count or the dots move: no string is made on the frames between.
         int done = lookback?.Checked ?? 0;
-        if (done == shownChecked || lookback is null)
+        int dots = (int)(Engine.Current.Time.RealTimeSinceStartup / DotSeconds) % Dots.Length;
+        if ((done == shownChecked && dots == shownDots) || lookback is null)
         {
             return;
         }
 
         shownChecked = done;
-        line.Text = string.Create(CultureInfo.InvariantCulture, $"Searching the undo history: {done} of {lookback.Count} positions");
+        shownDots = dots;
+        line.Text = string.Create(CultureInfo.InvariantCulture, $"Searching the undo history: {done} of {lookback.Count} positions{Dots[dots]}");
     }
 
     private void Finish(LookbackAnswer answer)

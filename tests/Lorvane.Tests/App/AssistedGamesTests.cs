@@ -2,6 +2,7 @@ using Lorvane.App;
 using Lorvane.Persistence;
 using Lorvane.Platform.Widgets;
 using Lorvane.Table;
+using Lorvane.Tests.Framework;
 using Lorvane.Tests.Persistence;
 using Lorvane.Tests.Solver;
 using Lorvane.Tests.Table;
@@ -144,6 +145,15 @@ public sealed class AssistedGamesTests : IDisposable
             Assert.True(line.ActiveSelf);
             Assert.Equal(WinPop.AssistedText, line.GetComponent<LabelWidget>()!.Text);
             Assert.False(badge.ActiveSelf);
+
+            // The line stands clear of the page's pictures and buttons.
+            var lineRect = WidgetRects.World(line.GetComponent<LabelWidget>()!);
+            foreach (var name in new[] { "scorebg", "timebg", "winbg", "Score", "totalTime", "btnNewGame", "btnMenu" })
+            {
+                var other = t.Host.Get("WinPop/bg/" + name);
+                var rect = WidgetRects.World(other.GetComponent<Widget>() ?? other.GetComponentInChildren<Widget>()!);
+                Assert.False(WidgetRects.Overlap(lineRect, rect), $"the line {lineRect} overlaps {name} {rect}");
+            }
         }
         else
         {
@@ -161,9 +171,9 @@ public sealed class AssistedGamesTests : IDisposable
         WinPop.Instance.OnMenuRelease(WinPop.Instance.Owner);
         t.Host.Frames(2);
         var home = HomePage.Instance;
-        Assert.Equal(HomePage.AssistedText(asked ? (1, 1) : (0, 0)), home.assistedLabel!.Text);
+        Assert.Equal(asked ? "Solver-assisted: 1 played, 1 won" : string.Empty, home.assistedLabel!.Text);
         home.OnThreeCardsRelease(home.TwoPairsLabel!.LabelButton!);
-        Assert.Equal("Solver-assisted: 0 played, 0 won", home.assistedLabel.Text);
+        Assert.Equal(string.Empty, home.assistedLabel.Text);
     }
 
     [Fact]
@@ -177,13 +187,24 @@ public sealed class AssistedGamesTests : IDisposable
         game.Host.ClickOn("btnSaveAndExit");
         game.Host.Frames(3);
         Assert.Equal((1, 0), Assisted.CountsOf(3));
+        var home = HomePage.Instance;
+        home.OnFourCardsRelease(home.FourPairsLabel!.LabelButton!);
+        Assert.Equal("Solver-assisted: 1 played, 0 won", home.assistedLabel!.Text);
+
+        // A full-screen ad may follow Save and Exit; the player closes it.
+        if (game.Host.Engine.Ads.Showing is { } ad)
+        {
+            Assert.True(game.Host.RunUntil(() => ad.CanClose, 30f), "the ad never offered to close");
+            ad.Close();
+            game.Host.Step();
+        }
 
         game.Host.Tap("btnReset");
         game.Host.Tap("ResetPanel/bg/btnYes");
         game.Host.Frames(2);
 
         Assert.Equal((0, 0), Assisted.CountsOf(3));
-        Assert.Equal(HomePage.AssistedText((0, 0)), game.Host.TextOf("assistedLabel"));
+        Assert.Equal(string.Empty, game.Host.TextOf("assistedLabel"));
 
         // The saved game is still the one that was asked about.
         Assert.True(Assisted.IsCurrentGameAssisted);

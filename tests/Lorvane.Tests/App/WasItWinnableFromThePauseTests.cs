@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lorvane.App;
 using Lorvane.Persistence;
 using Lorvane.Platform.Hosting;
@@ -85,32 +84,17 @@ public sealed class WasItWinnableFromThePauseTests
         line.Text = new LookbackAnswer(LookbackVerdict.WinnableEarlier, 188).Text;
         host.Step();
 
-        var lineRect = WorldRect(line);
+        var lineRect = WidgetRects.World(line);
         Assert.True(lineRect.Width > 300f, $"the line measures {lineRect}");
         foreach (var name in new[] { "pauseTitle", "btnResume", "btnNewGame", "btnSaveAndExit", "btnSound" })
         {
             var other = host.Get("PausePop/bg/" + name);
             var widget = other.GetComponent<Widget>() ?? other.GetComponentInChildren<Widget>()!;
-            var rect = WorldRect(widget);
-            Assert.False(Overlap(lineRect, rect), $"the line {lineRect} overlaps {name} {rect}");
+            var rect = WidgetRects.World(widget);
+            Assert.False(WidgetRects.Overlap(lineRect, rect), $"the line {lineRect} overlaps {name} {rect}");
         }
 
-        var top = AppConfigHeight() / 2f;
+        var top = Lorvane.Device.AppConfig.CalcWidth / 2f;
         Assert.True(lineRect.Y > -top, $"the line {lineRect} runs off the bottom of the screen ({-top})");
     }
-
-    private static float AppConfigHeight() => Lorvane.Device.AppConfig.CalcWidth;
-
-    private static RectF WorldRect(Widget widget)
-    {
-        widget.UpdateAnchors();
-        var r = widget.LocalRect;
-        var a = Vector2.Transform(new Vector2(r.X, r.Y), widget.Owner.WorldMatrix);
-        var b = Vector2.Transform(new Vector2(r.Right, r.Top), widget.Owner.WorldMatrix);
-        var min = Vector2.Min(a, b);
-        var max = Vector2.Max(a, b);
-        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 }
