@@ -21,6 +21,11 @@ public sealed class WasItWinnableInTheWindowTests(XDisplay display)
     // The dialog's line, below its panel.
     private static readonly Vector2 AskLine = new(0f, -197f);
 
+    private static readonly Vector2 PauseResume = new(0f, 75f);
+
+    // The pause dialog's line, between Save and Exit and the sound switch, in rows of the 480-high layout.
+    private const float PauseLineRow = -134f;
+
     [WindowFact]
     public void The_last_move_made_with_the_mouse_loses_and_the_dialogs_line_says_whether_it_was_winnable()
     {
@@ -53,9 +58,9 @@ public sealed class WasItWinnableInTheWindowTests(XDisplay display)
 
             Click(game, frame, AskLine);
             Assert.True(
-                Tool.Eventually(() => game.Log.Contains("Was it winnable: ", StringComparison.Ordinal), 60000, 250),
+                Tool.Eventually(() => game.Log.Contains(WinnableQuestion.LogPrefix, StringComparison.Ordinal), 60000, 250),
                 "The game-over dialog's line gave no answer. Log:\n" + game.Log);
-            string line = game.Log[game.Log.IndexOf("Was it winnable: ", StringComparison.Ordinal)..];
+            string line = game.Log[game.Log.IndexOf(WinnableQuestion.LogPrefix, StringComparison.Ordinal)..];
             // Which answer comes depends on the machine's speed (the search has a time budget); each is one of these.
             Assert.True(
                 line.StartsWith("Was it winnable: Still winnable", StringComparison.Ordinal)
@@ -71,6 +76,42 @@ public sealed class WasItWinnableInTheWindowTests(XDisplay display)
                 Directory.Delete(saved, true);
             }
         }
+    }
+
+    [WindowFact]
+    public void Asked_from_the_pause_dialog_the_line_answers_and_resume_goes_back_to_the_table()
+    {
+        var resume = GameLayout.Art("PauseScreen", "btn_resume");
+        using var game = GameProgram.Start(display);
+        Assert.True(
+            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(GameLayout.Art("MenuScreen", "btn_onesuit"), GameLayout.OneSuitButton).WorstDistance < 0.03, 8000, 200),
+            "The home page's One Suit button is not shown. Log:\n" + game.Log);
+        var frame = new ExpectedFrame(game.Geometry().Width, game.Geometry().Height);
+        Click(game, frame, GameLayout.OneSuitButton);
+
+        // The back key pauses only once the opening deal has landed.
+        Thread.Sleep(TimeSpan.FromSeconds(6));
+
+        game.XDoTool("key", "--window", game.Window, "Escape");
+        Assert.True(
+            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(resume, PauseResume).WorstDistance < 0.03, 8000, 200),
+            "Escape did not open the pause dialog. Log:\n" + game.Log);
+        Click(game, frame, new Vector2(0f, GamePage.Row((float)ExpectedFrame.DesignHeight, PauseLineRow)));
+        Assert.True(
+            Tool.Eventually(() => game.Log.Contains(WinnableQuestion.LogPrefix, StringComparison.Ordinal), 60000, 250),
+            "The pause dialog's line gave no answer. Log:\n" + game.Log);
+        string line = game.Log[game.Log.IndexOf(WinnableQuestion.LogPrefix, StringComparison.Ordinal)..];
+        Assert.True(
+            line.StartsWith(WinnableQuestion.LogPrefix + "Still winnable", StringComparison.Ordinal)
+            || line.StartsWith(WinnableQuestion.LogPrefix + "This deal could not be won from the start", StringComparison.Ordinal)
+            || line.StartsWith(WinnableQuestion.LogPrefix + "Not sure: the search ran out of time", StringComparison.Ordinal),
+            "Not an answer: " + line);
+
+        Click(game, frame, PauseResume);
+        Assert.True(
+            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(resume, PauseResume).WorstDistance >= 0.03, 8000, 200),
+            "Resume did not close the pause dialog. Log:\n" + game.Log);
+        game.AssertNoErrorLogged();
     }
 
     /// <summary>
