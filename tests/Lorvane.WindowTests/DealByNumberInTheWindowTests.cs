@@ -6,7 +6,8 @@ namespace Lorvane.WindowTests;
 
 /// <summary>
 /// The home page's deal-number panel in a real window: opened with a click, a number typed on its keypad with real
-/// clicks, OK; the game then being played has that number in that mode, as its stored records show after Save and Exit.
+/// clicks and OK, or typed on the keyboard with real keys and Enter; the game then being played has that number in
+/// that mode, as its stored records show after Save and Exit.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class DealByNumberInTheWindowTests(XDisplay display)
@@ -24,7 +25,6 @@ public sealed class DealByNumberInTheWindowTests(XDisplay display)
     {
         var oneSuit = GameLayout.Art("MenuScreen", "btn_onesuit");
         var ok = GameLayout.Art("PauseScreen", "ok");
-        var resume = GameLayout.Art("PauseScreen", "btn_resume");
         using var game = GameProgram.Start(display);
         Assert.True(Shows(game, oneSuit, GameLayout.OneSuitButton), "The home page's One Suit button is not shown.");
         Keep(game, "home");
@@ -39,22 +39,49 @@ public sealed class DealByNumberInTheWindowTests(XDisplay display)
 
         Keep(game, "panel");
         Click(game, OkButton);
+        PlayedThenSaved(game, 3, 90210L);
+    }
+
+    [WindowFact]
+    public void A_number_typed_on_the_keyboard_starts_that_deal()
+    {
+        var ok = GameLayout.Art("PauseScreen", "ok");
+        using var game = GameProgram.Start(display);
+        Assert.True(Shows(game, GameLayout.Art("MenuScreen", "btn_onesuit"), GameLayout.OneSuitButton), "The home page's One Suit button is not shown.");
+        Click(game, DealNumberButton);
+        Assert.True(Shows(game, ok, OkButton), "The deal-number panel did not open. Log:\n" + game.Log);
+
+        // "2-4719", one key taken back, a keypad 1: "2-4711", then Enter. The "2-" lights the Two Suits key.
+        foreach (string key in new[] { "2", "minus", "KP_4", "7", "1", "9", "BackSpace", "KP_1" })
+        {
+            game.XDoTool("key", "--window", game.Window, key);
+        }
+
+        Keep(game, "typed");
+        game.XDoTool("key", "--window", game.Window, "Return");
+        PlayedThenSaved(game, 2, 4711L);
+    }
+
+    /// <summary>Waits for the deal, saves it through the pause dialog and reads the mode and number the game stored.</summary>
+    private static void PlayedThenSaved(ProgramProcess game, int mode, long number)
+    {
+        var resume = GameLayout.Art("PauseScreen", "btn_resume");
         Thread.Sleep(TimeSpan.FromSeconds(6));
         Keep(game, "table");
 
         game.XDoTool("key", "--window", game.Window, "Escape");
-        Assert.True(Shows(game, resume, ResumeButton), "Escape did not open the pause dialog: the play page is not up.");
+        Assert.True(Shows(game, resume, ResumeButton), "Escape did not open the pause dialog: the play page is not up. Log:\n" + game.Log);
         Click(game, SaveAndExitButton);
         Assert.True(
             Tool.Eventually(() => game.StoredGameData is { IsContinue: true }, 8000, 250),
             "Save and Exit did not store the game. Log:\n" + game.Log);
 
         var stored = game.StoredGameData!;
-        var number = game.StoredString(DealNumberRecord.StoredKey) is { } sealedText
+        var dealt = game.StoredString(DealNumberRecord.StoredKey) is { } sealedText
             ? SerializerHelper.Deserialize<DealNumberRecord>(Security.Decrypt(sealedText))
             : null;
-        Assert.NotNull(number);
-        Assert.Equal((3, 90210L, 3), (number.Mode, number.Number, stored.playMode));
+        Assert.NotNull(dealt);
+        Assert.Equal((mode, number, mode), (dealt.Mode, dealt.Number, stored.playMode));
 
         game.AssertNoErrorLogged();
     }

@@ -14,6 +14,7 @@ public sealed class PolledInput
     private MouseState lastMouse;
     private bool escapeWasDown;
     private bool f11WasDown;
+    private readonly bool[] typedWasDown = new bool[KeyMap.Polled.Length];
 
     public PolledInput(InputRouter input)
     {
@@ -44,6 +45,17 @@ public sealed class PolledInput
         {
             input.Enqueue(new InputEvent(escape ? InputEventKind.KeyDown : InputEventKind.KeyUp, Vector2.Zero, Key.Back));
             escapeWasDown = escape;
+        }
+
+        for (int i = 0; i < KeyMap.Polled.Length; i++)
+        {
+            var (key, gameKey) = KeyMap.Polled[i];
+            bool down = keys.IsKeyDown(key);
+            if (down != typedWasDown[i])
+            {
+                input.Enqueue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Vector2.Zero, gameKey));
+                typedWasDown[i] = down;
+            }
         }
 
         bool f11 = keys.IsKeyDown(Keys.F11);

@@ -151,6 +151,11 @@ public sealed unsafe class SdlInputWatch : IDisposable
         {
             Volatile.Write(ref fullScreenToggleRequested, 1);
         }
+        else if (KeyMap.FromSdl(key) is var typed && typed != Key.None)
+        {
+            // A held key repeats as the system repeats it, as typing does.
+            to?.Input.Enqueue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Vector2.Zero, typed));
+        }
     }
 
     private void HandleWindow(byte id)

@@ -174,6 +174,40 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A key goes down for one frame and up again, as a single press in the window.</summary>
+    public void PressKey(Key key)
+    {
+        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Vector2.Zero, key));
+        Step();
+        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Vector2.Zero, key));
+        Step();
+    }
+
+    /// <summary>
+    /// Types the text's keys (digits, '-', '\b' for Backspace, '\n' for Enter) all within one frame, as fast typing
+    /// reaches the window between two ticks, then steps that frame.
+    /// </summary>
+    public void Type(string text)
+    {
+        foreach (char c in text)
+        {
+            var key = KeyOf(c);
+            Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Vector2.Zero, key));
+            Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Vector2.Zero, key));
+        }
+
+        Step();
+    }
+
+    private static Key KeyOf(char c) => c switch
+    {
+        >= '0' and <= '9' => Key.Digit0 + (c - '0'),
+        '-' => Key.Minus,
+        '\b' => Key.Backspace,
+        '\n' => Key.Enter,
+        _ => throw new ArgumentException($"No key types '{c}'.", nameof(c)),
+    };
+
     public void Pause() => Engine.SetPaused(true);
 
     public void Resume() => Engine.SetPaused(false);

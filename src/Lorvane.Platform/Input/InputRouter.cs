@@ -27,6 +27,7 @@ public sealed class InputRouter
     private readonly List<InputEvent> routing = new();
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> keysHeld = new();
+    private readonly List<Key> keysPressed = new();
     private readonly Touch touch = new(0);
     private SceneObject? lastClicked;
     private double lastClickTime = double.NegativeInfinity;
@@ -62,6 +63,12 @@ public sealed class InputRouter
     public bool GetKeyDown(Key key) => keysDown.Contains(key);
 
     public bool GetKey(Key key) => keysHeld.Contains(key);
+
+    /// <summary>
+    /// Every key press of this frame in the order it came, a key held down and repeated by the system included:
+    /// what was typed, where <see cref="GetKeyDown"/> only says whether a key went down.
+    /// </summary>
+    public IReadOnlyList<Key> KeysPressed => keysPressed;
 
     /// <summary>The object whose touch area is on top at a point of the design frame, among the listened layers.</summary>
     public SceneObject? HitTest(Vector2 design)
@@ -104,6 +111,7 @@ public sealed class InputRouter
     internal void RouteQueued()
     {
         keysDown.Clear();
+        keysPressed.Clear();
         routing.Clear();
         lock (queueGate)
         {
@@ -127,6 +135,7 @@ public sealed class InputRouter
                     keysDown.Add(e.Key);
                 }
 
+                keysPressed.Add(e.Key);
                 break;
             case InputEventKind.KeyUp:
                 keysHeld.Remove(e.Key);

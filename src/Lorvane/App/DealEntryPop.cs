@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lorvane.Device;
 using Lorvane.Platform;
+using Lorvane.Platform.Input;
 using Lorvane.Platform.Scene;
 using Lorvane.Platform.Widgets;
 using Lorvane.Presentation;
@@ -10,8 +11,9 @@ using Lorvane.Table;
 namespace Lorvane.App;
 
 /// <summary>
-/// Plays a named deal from the home page: the player taps the number on a keypad, picks the mode (or types it
-/// before a dash, "3-12345"), and OK starts exactly that deal. Bad input is explained in the panel.
+/// Plays a named deal from the home page: the player taps the number on a keypad or types it on the keyboard, picks
+/// the mode (or types it before a dash, "3-12345", which lights its key), and OK or Enter starts exactly that deal.
+/// Bad input is explained in the panel.
 /// </summary>
 public sealed class DealEntryPop : Pop
 {
@@ -30,6 +32,8 @@ public sealed class DealEntryPop : Pop
 
     /// <summary>The keypad's keys in rows, as they stand on screen; "Del" takes back the last one.</summary>
     private static readonly string[] Keys = { "1", "2", "3", "4", "5", "6", "7", "8", "9", "-", "0", "Del" };
+
+    private static readonly string[] DigitTexts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     private static readonly string[] ModeNames = { "1 Suit", "2 Suits", "4 Suits" };
 
@@ -154,7 +158,33 @@ public sealed class DealEntryPop : Pop
             NumberLabel.Text = typed;
         }
 
+        // "3-" names the mode before the number: its key lights at once, as a tap on it would.
+        if (typed.Length >= 2 && typed[1] == '-' && DealNumber.IsMode(typed[0] - '0'))
+        {
+            ChooseMode(typed[0] - '0');
+        }
+
         ShowMessage(Hint, false);
+    }
+
+    /// <summary>The keyboard types like the keypad: digits and the dash, Backspace as "Del", Enter as OK.</summary>
+    protected override void OnKeyTyped(Key key)
+    {
+        switch (key)
+        {
+            case >= Key.Digit0 and <= Key.Digit9:
+                Press(DigitTexts[key - Key.Digit0]);
+                break;
+            case Key.Minus:
+                Press("-");
+                break;
+            case Key.Backspace:
+                Press("Del");
+                break;
+            case Key.Enter:
+                OnOkRelease(Owner);
+                break;
+        }
     }
 
     /// <summary>A valid number starts its deal as the home page's mode buttons do; anything else is explained.</summary>

@@ -43,6 +43,7 @@ public static class GameStartup
         GameData.ResetInstance();
         PlayerData.ResetInstance();
         CommonSetting.ResetInstance();
+        AssistedGamesRecord.ResetInstance();
         Pop.ForgetOpenPopups();
         GamePage.IsGamePageShow = false;
         Notice.Forget();

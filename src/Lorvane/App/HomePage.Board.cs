@@ -52,7 +52,16 @@ public sealed partial class HomePage
         SetText(highScoreLabel, highScore.ToString(CultureInfo.InvariantCulture));
         SetText(winningStreakLabel, WinRateText(won, played));
         SetText(bestTimeLabel, won > 0 ? FloatToTime(bestTime) : string.Empty);
+        SetText(assistedLabel, AssistedText(AssistedGamesRecord.Instance.CountsOf(mode)));
     }
+
+    /// <summary>
+    /// The line of a mode's assisted games, "Solver-assisted: 3 played, 1 won"; empty while there are none, so the
+    /// page of a player who never asks stays as it was.
+    /// </summary>
+    public static string AssistedText((int Played, int Won) counts) =>
+        counts is (0, 0) ? string.Empty
+            : "Solver-assisted: " + counts.Played.ToString(CultureInfo.InvariantCulture) + " played, " + counts.Won.ToString(CultureInfo.InvariantCulture) + " won";
 
     public void ResetCardModeStatus()
     {

@@ -21,6 +21,12 @@ public sealed partial class HomePage : PageBase
     public const float DealNumberY = -200f;
 
     // The gold of the board's own captions, so the text reads as part of the page.
+    // The chosen tab's assisted games: under the mode buttons, on the deal-number line's baseline (the board itself is full).
+    public const float AssistedX = ModeX;
+    public const float AssistedY = DealNumberY;
+    public const float AssistedFontSize = 18f;
+    public static readonly Color4 AssistedColor = new(1f, 1f, 1f, 0.85f);
+
     public static readonly Color4 DealNumberColor = new(0.9296875f, 0.796875f, 0.33203125f, 1f);
 
     private static HomePage? _instance;
@@ -39,6 +45,9 @@ public sealed partial class HomePage : PageBase
     /// <summary>Shows the win rate in percent; the streak itself is not shown.</summary>
     public LabelWidget? winningStreakLabel;
     public LabelWidget? bestTimeLabel;
+
+    /// <summary>The chosen tab's games in which the solver was asked: played and won.</summary>
+    public LabelWidget? assistedLabel;
     public ButtonElement? btnContinue;
     public LabelButtonEle? btnDealNumber;
     public ButtonElement? btnSound;
@@ -116,6 +125,9 @@ public sealed partial class HomePage : PageBase
         btnDealNumber.LabelButton!.Text = DealNumberText;
         btnDealNumber.LabelButton.Color = DealNumberColor;
         btnDealNumber.OnRelease = OnDealNumberRelease;
+
+        assistedLabel = Extension.AddTTLabel(bg, "assistedLabel", AssistedFontSize, new Vector2(AssistedX, AssistedY), 2);
+        assistedLabel.Color = AssistedColor;
     }
 
     public override void Show(bool dispaly)

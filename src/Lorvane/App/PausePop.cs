@@ -12,7 +12,8 @@ namespace Lorvane.App;
 
 /// <summary>
 /// The pause dialog over the play page: resume, a new game (after asking), save and exit, and the sound switch.
-/// The play page is deactivated behind it, so its clock stands still.
+/// The play page is deactivated behind it, so its clock stands still, also while its gold line asks the solver
+/// whether the game is still winnable.
 /// </summary>
 public sealed class PausePop : Pop
 {
@@ -24,6 +25,11 @@ public sealed class PausePop : Pop
     private static PausePop? _instance;
 
     public ButtonElement? btnSound;
+
+    // Between Save and Exit and the sound switch, clear of both even with a long answer on it.
+    private const float QuestionRow = -134f;
+
+    private WinnableQuestion? question;
 
     public static PausePop Instance => _instance == null ? _instance = Create<PausePop>() : _instance!;
 
@@ -54,10 +60,15 @@ public sealed class PausePop : Pop
         btnSound = PanelTemplates.AddButton(b, "btnSound", ResourceLoader.GetSpriteByName("Setting", "btn_sound"), 3, new Vector2(270f, GamePage.Row(h, -185f)), OnSoundRelease);
         btnSound.Owner.AddComponent<ShakeEffect>();
         BtnSoundRefresh();
+        question = new WinnableQuestion(b, new Vector2(0f, GamePage.Row(h, QuestionRow)), 3, CloseComplete);
     }
+
+    /// <summary>The line that asks whether the game is still winnable.</summary>
+    public WinnableQuestion Question => question!;
 
     public override void Show(bool autoClose = true)
     {
+        question?.Reset();
         base.Show(autoClose);
         if (GamePage.Exists)
         {
@@ -81,6 +92,18 @@ public sealed class PausePop : Pop
         {
             btnSound.Sprite = ResourceLoader.GetSpriteByName("Setting", CommonSetting.Instance.IsSound ? "btn_sound" : "btn_sound_off");
         }
+    }
+
+    public override void Close()
+    {
+        question?.Stop();
+        base.Close();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        question?.Poll();
     }
 
     /// <summary>Closes the dialog and gives the play page back its input and clock.</summary>

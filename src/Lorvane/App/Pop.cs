@@ -126,6 +126,32 @@ public abstract class Pop : Behaviour
         {
             OnBackKeyClose();
         }
+
+        DeliverTypedKeys();
+    }
+
+    /// <summary>What a typed key (a digit, minus, Backspace, Enter) does in this popup: nothing unless it says so.</summary>
+    protected virtual void OnKeyTyped(Key key)
+    {
+    }
+
+    // Only the popup on top is typed into, and not in the frame that opened it: the key that opened it is not for it.
+    private void DeliverTypedKeys()
+    {
+        var pressed = Engine.Current.Input.KeysPressed;
+        if (pressed.Count == 0 || shownFrame == Engine.Current.Time.FrameCount || !Owner.ActiveInHierarchy
+            || PopList is not { Count: > 0 } open || !ReferenceEquals(open[^1], this))
+        {
+            return;
+        }
+
+        for (int i = 0; i < pressed.Count && Owner.ActiveInHierarchy; i++)
+        {
+            if (pressed[i] != Key.Back)
+            {
+                OnKeyTyped(pressed[i]);
+            }
+        }
     }
 
     /// <summary>What the back key does to this popup when the press is its own: it closes.</summary>

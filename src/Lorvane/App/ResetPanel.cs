@@ -15,6 +15,7 @@ public sealed class ResetPanel : BasePopupPanel
     public void OnResetRelease()
     {
         PlayerData.Instance.Intial();
+        AssistedGamesRecord.Instance.ResetCounts();
         HomePage.Instance.RefreshBoard();
         Hide();
     }

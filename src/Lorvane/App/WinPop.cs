@@ -14,7 +14,8 @@ namespace Lorvane.App;
 
 /// <summary>
 /// The win screen: a page on "UI" that replaces the play page, with the score, the time, the new-record badge and
-/// the way to a new game or the menu. Built anew each time it is shown.
+/// the way to a new game or the menu; after a game in which the solver was asked, a line that says so instead of the
+/// badge. Built anew each time it is shown.
 /// </summary>
 public sealed class WinPop : PageBase
 {
@@ -25,7 +26,15 @@ public sealed class WinPop : PageBase
 
     private static WinPop? _instance;
 
+    /// <summary>Said instead of the new-record badge when the solver was asked during the game.</summary>
+    public const string AssistedText = "Won with help from the solver";
+
+    // Between the time and the two buttons, where the panel has room for one line.
+    private const float AssistedY = -50f;
+    private const float AssistedFontSize = 22f;
+
     public SpriteWidget? newRecordSprite;
+    public LabelWidget? assistedLabel;
     public LabelWidget? scoreLabel;
     public LabelWidget? totalTimeLabel;
 
@@ -63,6 +72,10 @@ public sealed class WinPop : PageBase
         Extension.AddSpriteWidget(bg, "scorebg", "GameOver", "scorebg", 3, new Vector2(-94f, 84f));
         Extension.AddSpriteWidget(bg, "timebg", "GameOver", "timebg", 3, new Vector2(-87f, 13f));
         Extension.AddSpriteWidget(bg, "winbg", "GameOver", "youwin", 3, new Vector2(0f, GamePage.Row(h, 197f)));
+        assistedLabel = Extension.AddTTLabel(bg, "assistedLabel", AssistedFontSize, new Vector2(0f, AssistedY), 3);
+        assistedLabel.Color = WinnableQuestion.LineColor;
+        assistedLabel.Text = AssistedText;
+        assistedLabel.Owner.SetActive(false);
         scoreLabel = Extension.AddTTLabel(bg, "Score", 45f, new Vector2(11f, 78f), 3, LabelOverflow.ResizeFreely, TextAlignment.Automatic, Pivots.Left);
         scoreLabel.Text = "1";
         totalTimeLabel = Extension.AddTTLabel(bg, "totalTime", 45f, new Vector2(86f, 9f), 3, LabelOverflow.ResizeFreely, TextAlignment.Automatic, Pivots.Center);
@@ -81,11 +94,21 @@ public sealed class WinPop : PageBase
         scoreLabel!.Text = data.score.ToString(CultureInfo.InvariantCulture);
         totalTimeLabel!.Text = GameHelper.CalcGameTime(data.playTotalTime);
 
-        var stats = PlayerData.Instance;
-        stats.AddWonCount();
-        stats.AddWinStreak();
-        stats.CalcBestTime();
-        newRecordSprite!.Owner.SetActive(stats.CalcHighScore());
+        // The won count, the streak, the best time and the high score are those of games won without help: an
+        // assisted win is counted apart, and the streak neither grows nor breaks for it.
+        if (AssistedGamesRecord.Instance.CountWin())
+        {
+            newRecordSprite!.Owner.SetActive(false);
+            assistedLabel!.Owner.SetActive(true);
+        }
+        else
+        {
+            var stats = PlayerData.Instance;
+            stats.AddWonCount();
+            stats.AddWinStreak();
+            stats.CalcBestTime();
+            newRecordSprite!.Owner.SetActive(stats.CalcHighScore());
+        }
 
         // Stored at once, so a win is never lost to a crash before the next pause or quit.
         AppGameRoot.Instance?.DataSave();

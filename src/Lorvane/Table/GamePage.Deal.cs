@@ -42,6 +42,7 @@ public sealed partial class GamePage
     /// <summary>Sets up the table each time the page is shown: the saved game, a replay, or a new deal.</summary>
     public override void Init()
     {
+        StopUndoBack();
         var data = GameData.Instance;
         if (data.IsContinue)
         {
@@ -49,6 +50,8 @@ public sealed partial class GamePage
         }
         else
         {
+            // A replay or a new deal is a game nobody has asked the solver about yet.
+            AssistedGamesRecord.Instance.ClearCurrentGame();
             StepActions.Clear();
             if (data.IsRestart)
             {
@@ -99,6 +102,7 @@ public sealed partial class GamePage
         data.score = 500;
         data.playTotalTime = 0;
         data.PokerCardsListForRestart.Clear();
+        AssistedGamesRecord.Instance.ClearCurrentGame();
         SetMaskRaised(maskForDealCard, true);
         StopChoosingDeal();
         if (RequestedDealNumber is null && DealNumber.IsMode(data.playMode) && WinnableDealsRecord.IsOn())

@@ -74,11 +74,12 @@ public sealed partial class GamePage
         PausePop.Instance.Show(true);
     }
 
-    /// <summary>Every frame while the page is active: the undo cool-down, the opening deal and the clock.</summary>
+    /// <summary>Every frame while the page is active: the undo cool-down and any undo back, the opening deal and the clock.</summary>
     protected override void Update()
     {
         float dt = Engine.Current.Time.DeltaTime;
         popStepTime -= dt;
+        StepUndoBack();
         var data = GameData.Instance;
         PollDealChooser();
         if (WashCardsList.Count == DeckSize)

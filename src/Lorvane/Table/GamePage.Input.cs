@@ -23,6 +23,7 @@ public sealed partial class GamePage
     /// </summary>
     public void OnPlayerSelected(PokerCard thispokercard)
     {
+        StopUndoBack();
         if (GameData.Instance.state != GameState.Playing || !IsColumn(thispokercard.CardColumn) || IsMaskRaised(maskForDealCard))
         {
             return;

@@ -23,6 +23,7 @@ public sealed partial class GamePage
     public void ClickCardBackToOpen(PokerCard pcard)
     {
         CheckEffectSetFalse();
+        StopUndoBack();
         if (WashCardsList.Count < ColumnCount)
         {
             return;

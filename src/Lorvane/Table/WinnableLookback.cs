@@ -50,7 +50,8 @@ public sealed class WinnableLookback
             if (result.Outcome == SolveOutcome.Winnable)
             {
                 int presses = positions[i].UndoPresses;
-                return new LookbackAnswer(presses == 0 ? LookbackVerdict.WinnableHere : LookbackVerdict.WinnableEarlier, presses);
+                SolverMove? first = result.Moves.Count > 0 ? result.Moves[0] : null;
+                return new LookbackAnswer(presses == 0 ? LookbackVerdict.WinnableHere : LookbackVerdict.WinnableEarlier, presses, positions[i].Table, first);
             }
 
             unsure |= result.Outcome != SolveOutcome.NotWinnable;

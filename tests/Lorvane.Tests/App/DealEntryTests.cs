@@ -1,6 +1,7 @@
 using Lorvane.App;
 using Lorvane.Persistence;
 using Lorvane.Platform.Hosting;
+using Lorvane.Platform.Input;
 using Lorvane.Solver;
 using Lorvane.Table;
 using Lorvane.Tests.Table;
@@ -133,6 +134,62 @@ public class DealEntryTests
 
         Assert.Equal(first, DealtStock());
         Assert.Equal((3, 90210u), (GameData.Instance.playMode, GamePage.Instance.dealNumber));
+    }
+
+    [Theory]
+    [InlineData("48213", true, "48213", 1, 48213u)]
+    [InlineData("3-90210", false, "3-90210", 3, 90210u)]
+    [InlineData("2-1100", false, "2-1100", 2, 1100u)]
+    [InlineData("1299\b\b9", true, "129", 1, 129u)]
+    [InlineData("77\b\b\b1-5", false, "1-5", 1, 5u)]
+    public void A_number_typed_on_the_keyboard_types_like_the_keypad_and_enter_starts_it(string typed, bool keyByKey, string shown, int mode, uint number)
+    {
+        using var host = HomeHost.Start();
+        host.Tap("btnDealNumber");
+        Assert.Equal(DealNumber.OneSuit, DealEntryPop.Instance.Mode);
+
+        if (keyByKey)
+        {
+            foreach (char c in typed)
+            {
+                host.Type(c.ToString());
+            }
+        }
+        else
+        {
+            // Fast typing: every key between two frames, a digit twice in a row too.
+            host.Type(typed);
+        }
+
+        Assert.True(DealEntryPop.Instance.Owner.ActiveSelf);
+        Assert.Equal(mode, DealEntryPop.Instance.Mode);
+        Assert.Equal(shown, host.TextOf(Panel + "number"));
+        host.PressKey(Key.Enter);
+
+        Assert.False(DealEntryPop.Instance.Owner.ActiveSelf);
+        Assert.Equal((mode, number), (GameData.Instance.playMode, GamePage.Instance.dealNumber));
+    }
+
+    [Fact]
+    public void Enter_on_bad_input_explains_it_and_escape_is_still_the_back_key()
+    {
+        using var host = HomeHost.Start();
+        host.Tap("btnDealNumber");
+        host.Type("4-12\n");
+
+        Assert.True(DealEntryPop.Instance.Owner.ActiveSelf);
+        Assert.Equal("Before the dash comes the mode: 1, 2 or 3.", host.TextOf(Panel + "message"));
+        Assert.Equal(DealNumber.OneSuit, DealEntryPop.Instance.Mode);
+
+        host.PressBack();
+        Assert.False(DealEntryPop.Instance.Owner.ActiveSelf);
+        Assert.True(HomePage.Instance.Owner.ActiveSelf);
+
+        // With the panel closed the keys reach nothing: no deal starts, nothing is typed.
+        host.Type("123\n");
+        Assert.False(GamePage.Exists && GamePage.Instance.Owner.ActiveSelf);
+        host.Tap("btnDealNumber");
+        Assert.Equal(string.Empty, host.TextOf(Panel + "number"));
     }
 
     private static void OpenAndType(HeadlessHost host, string keys, string modeKey)

@@ -13,7 +13,7 @@ public sealed class DamagedStoredRecordTests : IDisposable
     public static TheoryData<string, string> Damages()
     {
         var data = new TheoryData<string, string>();
-        foreach (string key in new[] { "GameData", "PlayerData", "CommonSetting" })
+        foreach (string key in new[] { "GameData", "PlayerData", "CommonSetting", "AssistedGames" })
         {
             foreach (string damage in new[] { "truncated", "cut to a block", "altered body", "altered key", "not base64", "short", "wrong root", "not xml", "huge", "huge garbage" })
             {
@@ -38,6 +38,7 @@ public sealed class DamagedStoredRecordTests : IDisposable
         {
             "GameData" => $"{GameData.Instance.score} {GameData.Instance.state} {GameData.Instance.playMode}",
             "PlayerData" => SerializerHelper.Serialize(PlayerData.Instance),
+            "AssistedGames" => SerializerHelper.Serialize(AssistedGamesRecord.Instance),
             _ => SerializerHelper.Serialize(CommonSetting.Instance),
         };
 
@@ -45,6 +46,7 @@ public sealed class DamagedStoredRecordTests : IDisposable
         {
             "GameData" => "500 LevelClear 0",
             "PlayerData" => SerializerHelper.Serialize(new PlayerData()),
+            "AssistedGames" => SerializerHelper.Serialize(new AssistedGamesRecord()),
             _ => SerializerHelper.Serialize(DefaultSettings()),
         };
         Assert.Equal(defaults, loaded);
@@ -96,12 +98,32 @@ public sealed class DamagedStoredRecordTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Theory]
+    [InlineData("<AssistedGamesRecord><OnePairAssistedPlayCounts>-1</OnePairAssistedPlayCounts></AssistedGamesRecord>", true)]
+    [InlineData("<AssistedGamesRecord><FourPairsAssistedWonCounts>-5</FourPairsAssistedWonCounts></AssistedGamesRecord>", true)]
+    [InlineData("<AssistedGamesRecord><TwoPairsAssistedPlayCounts>2</TwoPairsAssistedPlayCounts></AssistedGamesRecord>", false)]
+    public void An_assisted_games_record_with_a_negative_count_gives_the_defaults_and_a_shorter_one_keeps_what_it_has(string document, bool damaged)
+    {
+        game.Settings.SetString(AssistedGamesRecord.StoredKey, Security.Encrypt(document));
+        game.Reopen();
+        using var log = new LogCapture();
+
+        var record = AssistedGamesRecord.Instance;
+
+        Assert.Equal(damaged ? (0, 0) : (2, 0), record.CountsOf(2));
+        Assert.Equal((0, 0), record.CountsOf(1));
+        Assert.Equal((0, 0), record.CountsOf(3));
+        Assert.False(record.CurrentGameAssisted);
+        Assert.Equal(damaged ? 1 : 0, log.Errors.Count());
+    }
+
     private string Damage(string key, string damage)
     {
         object record = key switch
         {
             "GameData" => new GameData { playMode = 2, score = 77, state = GameState.Playing, PokerCardsForRestartStringList = "1|Spade" },
             "PlayerData" => new PlayerData { OnePairPlayCounts = 4, HighScore = 9 },
+            "AssistedGames" => new AssistedGamesRecord { CurrentGameAssisted = true, CurrentGameMode = 2, TwoPairsAssistedPlayCounts = 3 },
             _ => new CommonSetting { LaunchCount = 6 },
         };
         string document = SerializerHelper.Serialize(record);

@@ -53,6 +53,7 @@ public sealed class RecordsHost : IDisposable
         GameData.ResetInstance();
         PlayerData.ResetInstance();
         CommonSetting.ResetInstance();
+        AssistedGamesRecord.ResetInstance();
     }
 
     public void Dispose()

@@ -65,6 +65,10 @@ public class WinnableDealsTests
             var result = new TableSolver().Solve(SolverTable.FromShuffledStock(DealShuffle.Stock(new DealNumber(mode, page.dealNumber))), Plenty);
             Assert.Equal(SolveOutcome.Winnable, result.Outcome);
             Assert.Equal((long)page.dealNumber, DealNumberRecord.Load()!.Number);
+
+            // Choosing a winnable deal is not asking the solver about the game: it is not an assisted one.
+            Assert.False(AssistedGamesRecord.Instance.IsCurrentGameAssisted);
+            Assert.Equal((0, 0), AssistedGamesRecord.Instance.CountsOf(mode));
         }
         finally
         {

@@ -10,10 +10,10 @@ namespace Lorvane.WindowTests;
 
 /// <summary>
 /// A game one move from its loss, saved by the game itself and continued in the player's program: the last move made
-/// with the real mouse opens the game-over dialog, and its "Where did it go wrong?" line, clicked, answers.
+/// with the real mouse opens the game-over dialog, and its "Was it winnable?" line, clicked, answers.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class WhereDidItGoWrongInTheWindowTests(XDisplay display)
+public sealed class WasItWinnableInTheWindowTests(XDisplay display)
 {
     // With a saved game the home page shows Continue below the three mode buttons.
     private static readonly Vector2 ContinueButton = new(250f, -120f);
@@ -21,8 +21,13 @@ public sealed class WhereDidItGoWrongInTheWindowTests(XDisplay display)
     // The dialog's line, below its panel.
     private static readonly Vector2 AskLine = new(0f, -197f);
 
+    private static readonly Vector2 PauseResume = new(0f, 75f);
+
+    // The pause dialog's line, between Save and Exit and the sound switch, in rows of the 480-high layout.
+    private const float PauseLineRow = -134f;
+
     [WindowFact]
-    public void The_last_move_made_with_the_mouse_loses_and_the_dialogs_line_says_where_it_went_wrong()
+    public void The_last_move_made_with_the_mouse_loses_and_the_dialogs_line_says_whether_it_was_winnable()
     {
         string saved = Path.Combine(Path.GetTempPath(), "lorvane-lost-" + Guid.NewGuid().ToString("N"));
         try
@@ -53,14 +58,14 @@ public sealed class WhereDidItGoWrongInTheWindowTests(XDisplay display)
 
             Click(game, frame, AskLine);
             Assert.True(
-                Tool.Eventually(() => game.Log.Contains("Where did it go wrong: ", StringComparison.Ordinal), 60000, 250),
+                Tool.Eventually(() => game.Log.Contains(WinnableQuestion.LogPrefix, StringComparison.Ordinal), 60000, 250),
                 "The game-over dialog's line gave no answer. Log:\n" + game.Log);
-            string line = game.Log[game.Log.IndexOf("Where did it go wrong: ", StringComparison.Ordinal)..];
+            string line = game.Log[game.Log.IndexOf(WinnableQuestion.LogPrefix, StringComparison.Ordinal)..];
             // Which answer comes depends on the machine's speed (the search has a time budget); each is one of these.
             Assert.True(
-                line.StartsWith("Where did it go wrong: Still winnable", StringComparison.Ordinal)
-                || line.StartsWith("Where did it go wrong: This deal could not be won from the start", StringComparison.Ordinal)
-                || line.StartsWith("Where did it go wrong: Not sure: the search ran out of time", StringComparison.Ordinal),
+                line.StartsWith("Was it winnable: Still winnable", StringComparison.Ordinal)
+                || line.StartsWith("Was it winnable: This deal could not be won from the start", StringComparison.Ordinal)
+                || line.StartsWith("Was it winnable: Not sure: the search ran out of time", StringComparison.Ordinal),
                 "Not an answer: " + line);
             game.AssertNoErrorLogged();
         }
@@ -71,6 +76,42 @@ public sealed class WhereDidItGoWrongInTheWindowTests(XDisplay display)
                 Directory.Delete(saved, true);
             }
         }
+    }
+
+    [WindowFact]
+    public void Asked_from_the_pause_dialog_the_line_answers_and_resume_goes_back_to_the_table()
+    {
+        var resume = GameLayout.Art("PauseScreen", "btn_resume");
+        using var game = GameProgram.Start(display);
+        Assert.True(
+            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(GameLayout.Art("MenuScreen", "btn_onesuit"), GameLayout.OneSuitButton).WorstDistance < 0.03, 8000, 200),
+            "The home page's One Suit button is not shown. Log:\n" + game.Log);
+        var frame = new ExpectedFrame(game.Geometry().Width, game.Geometry().Height);
+        Click(game, frame, GameLayout.OneSuitButton);
+
+        // The back key pauses only once the opening deal has landed.
+        Thread.Sleep(TimeSpan.FromSeconds(6));
+
+        game.XDoTool("key", "--window", game.Window, "Escape");
+        Assert.True(
+            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(resume, PauseResume).WorstDistance < 0.03, 8000, 200),
+            "Escape did not open the pause dialog. Log:\n" + game.Log);
+        Click(game, frame, new Vector2(0f, GamePage.Row((float)ExpectedFrame.DesignHeight, PauseLineRow)));
+        Assert.True(
+            Tool.Eventually(() => game.Log.Contains(WinnableQuestion.LogPrefix, StringComparison.Ordinal), 60000, 250),
+            "The pause dialog's line gave no answer. Log:\n" + game.Log);
+        string line = game.Log[game.Log.IndexOf(WinnableQuestion.LogPrefix, StringComparison.Ordinal)..];
+        Assert.True(
+            line.StartsWith(WinnableQuestion.LogPrefix + "Still winnable", StringComparison.Ordinal)
+            || line.StartsWith(WinnableQuestion.LogPrefix + "This deal could not be won from the start", StringComparison.Ordinal)
+            || line.StartsWith(WinnableQuestion.LogPrefix + "Not sure: the search ran out of time", StringComparison.Ordinal),
+            "Not an answer: " + line);
+
+        Click(game, frame, PauseResume);
+        Assert.True(
+            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(resume, PauseResume).WorstDistance >= 0.03, 8000, 200),
+            "Resume did not close the pause dialog. Log:\n" + game.Log);
+        game.AssertNoErrorLogged();
     }
 
     /// <summary>
