@@ -221,6 +221,20 @@ public sealed partial class SolverTable
         }
     }
 
+    /// <summary>Both hashes with the columns in their places, whatever the stock: for telling positions apart exactly.</summary>
+    internal (ulong, ulong) ExactKey()
+    {
+        ulong ha = 0;
+        ulong hb = 0;
+        for (int c = 0; c < Columns; c++)
+        {
+            ha += ZobristKeys.MixA(columnA[c] ^ ZobristKeys.ColumnA[c]);
+            hb += ZobristKeys.MixB(columnB[c] ^ ZobristKeys.ColumnB[c]);
+        }
+
+        return (ha ^ ZobristKeys.StockA[stockCount], hb ^ ZobristKeys.StockB[stockCount]);
+    }
+
     /// <summary>Recomputes every column key from the cards, for checking that the running keys are right.</summary>
     public bool HashesMatchCards()
     {

@@ -52,8 +52,9 @@ public sealed partial class TableSolver
                 last = Step(root, budget, cancel, clock, ref used, ref seed, mustDeal: false);
                 if (last.Outcome == SolveOutcome.Winnable)
                 {
+                    // Stages played again and steps that wandered leave loops in the line; a player is better served without.
                     line.AddRange(last.Moves);
-                    return last with { Moves = line.ToArray() };
+                    return last with { Moves = SolverLine.WithoutLoops(start, line) };
                 }
 
                 if (last.StoppedBy is not ("positions" or "narrow search exhausted" or "memory") || used >= budget.Positions)

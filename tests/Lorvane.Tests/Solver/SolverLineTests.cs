@@ -15,6 +15,8 @@ public class SolverLineTests
     [InlineData(1, 4000000000u)]
     [InlineData(2, 5u)]
     [InlineData(2, 12u)]
+    [InlineData(3, 3u)]
+    [InlineData(3, 33u)]
     public void A_winning_line_played_in_order_from_the_deal_is_legal_at_every_step_and_collects_all_104_cards(int mode, uint number)
     {
         var deal = new DealNumber(mode, number);
@@ -30,6 +32,20 @@ public class SolverLineTests
 
         Assert.True(table.IsWon);
         Assert.Equal(8, table.CollectedRuns);
+    }
+
+    [Fact]
+    public void A_line_that_comes_back_to_a_position_loses_the_loop_but_a_move_to_another_column_is_kept()
+    {
+        // The ace of spades goes to an empty column and back: the same table again. Moved on from the other
+        // column instead, the table only looks alike with its columns swapped, so nothing may be cut.
+        var table = TableText.Parse(new[] { TableText.RunDownTo('S', 2), "AS", TableText.RunDownTo('H', 2), "AH" }, collected: 6);
+        var loop = new[] { new SolverMove(1, 4, 1), new SolverMove(4, 1, 1), new SolverMove(1, 0, 1), new SolverMove(3, 2, 1) };
+        var swapped = new[] { new SolverMove(1, 4, 1), new SolverMove(4, 0, 1), new SolverMove(3, 2, 1) };
+
+        Assert.Equal(loop[2..], SolverLine.WithoutLoops(table, loop));
+        Assert.Equal(swapped, SolverLine.WithoutLoops(table, swapped));
+        Assert.Equal(("AS", 0), (TableText.Column(table, 1), table.CountOf(4)));
     }
 
     [Theory]

@@ -29,6 +29,7 @@ public class WinningLineReplayTests
     [InlineData(2, 100u)]
     [InlineData(2, 777777u)]
     [InlineData(2, 2000000000u)]
+    [InlineData(3, 33u)]
     public void The_solvers_winning_line_played_on_the_page_by_drags_and_stock_presses_ends_on_the_win_page(int mode, uint number)
     {
         using var host = GameHost.Start();
