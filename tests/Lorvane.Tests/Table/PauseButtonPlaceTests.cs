@@ -19,33 +19,20 @@ public class PauseButtonPlaceTests
         page.TextTime!.Text = "100:00:00";
         host.Step();
 
-        var pause = WorldRect(page.btnPause!._backSprite!);
+        var pause = WidgetRects.World(page.btnPause!._backSprite!);
         Assert.True(pause.Width > 20f && pause.Height > 20f);
         var others = new List<(string, RectF)>
         {
-            ("clock", WorldRect(page.TextTime!)),
-            ("stock", WorldRect(page.WashCardsList[^1].CardBackSprite)),
-            ("first stock pile", WorldRect(page.WashCardsList[0].CardBackSprite)),
-            ("column 9", WorldRect(page.DealCardsTotalList[9][0].CardBackSprite)),
-            ("hint", WorldRect(page.btnHint!._backSprite!)),
+            ("clock", WidgetRects.World(page.TextTime!)),
+            ("stock", WidgetRects.World(page.WashCardsList[^1].CardBackSprite)),
+            ("first stock pile", WidgetRects.World(page.WashCardsList[0].CardBackSprite)),
+            ("column 9", WidgetRects.World(page.DealCardsTotalList[9][0].CardBackSprite)),
+            ("hint", WidgetRects.World(page.btnHint!._backSprite!)),
         };
 
         Assert.True(others[0].Item2.Width > 80f, $"the clock label measures {others[0].Item2}");
-        Assert.All(others, o => Assert.False(Overlap(pause, o.Item2), $"the pause button {pause} overlaps the {o.Item1} {o.Item2}"));
+        Assert.All(others, o => Assert.False(WidgetRects.Overlap(pause, o.Item2), $"the pause button {pause} overlaps the {o.Item1} {o.Item2}"));
         host.ClickOn("btnPause");
         Assert.True(Lorvane.App.PausePop.Instance.Owner.ActiveSelf);
     }
-
-    private static RectF WorldRect(Widget widget)
-    {
-        widget.UpdateAnchors();
-        var r = widget.LocalRect;
-        var a = Vector2.Transform(new Vector2(r.X, r.Y), widget.Owner.WorldMatrix);
-        var b = Vector2.Transform(new Vector2(r.Right, r.Top), widget.Owner.WorldMatrix);
-        var min = Vector2.Min(a, b);
-        var max = Vector2.Max(a, b);
-        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
-    }
-
-    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 }
