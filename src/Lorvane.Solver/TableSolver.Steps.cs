@@ -16,8 +16,11 @@ public sealed partial class TableSolver
     /// <summary>Positions one step may reach.</summary>
     public const int StepAllowance = 2_000;
 
-    /// <summary>Order noise of the steps' searches, against play scores of about 50 to 650.</summary>
-    public const int StepNoise = 60;
+    /// <summary>
+    /// Order noise of the steps' searches, against play scores of about 50 to 650: large, so that a stage played
+    /// again takes other paths, yet the best plays still come early.
+    /// </summary>
+    public const int StepNoise = 300;
 
     private const int MaxIdleReturns = 32;
 
