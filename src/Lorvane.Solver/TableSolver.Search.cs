@@ -80,7 +80,9 @@ public sealed partial class TableSolver
             }
 
             positions++;
-            if (keepBest)
+            // Only a play that turns a card up, collects, joins a suit or empties a column can make a position look
+            // better than the one before it, so the others need not be measured (a position that can deal may be any).
+            if (keepBest && (bestMustDeal || undo[depth].FlippedSource || undo[depth].Collected != 0 || undo[depth].JoinedSuit || table.CountOf((move >> 8) & 15) == 0))
             {
                 KeepIfBest(table, depth);
             }
