@@ -13,4 +13,11 @@ public sealed record SolveResult(
     string? StoppedBy)
 {
     public bool IsWinnable => Outcome == SolveOutcome.Winnable;
+
+    /// <summary>
+    /// How far a search that proved nothing got: the promise of the best position it kept (more runs collected,
+    /// fewer cards face down, more empty columns and cards in suit order score higher). It compares searches of
+    /// different deals of one mode; it means nothing for a won or lost result.
+    /// </summary>
+    public int Furthest { get; init; } = int.MinValue;
 }

@@ -45,6 +45,7 @@ public sealed partial class TableSolver
         ulong seed = 1;
         ulong pick = 0x2545F4914F6CDD1DUL;
         SolveResult last;
+        int furthest = root.Promise();
         long usedAtLastReturn = -1;
         int idleReturns = 0;
         keepBest = true;
@@ -62,18 +63,19 @@ public sealed partial class TableSolver
 
                 if (last.StoppedBy is not ("positions" or "narrow search exhausted" or "memory") || used >= budget.Positions)
                 {
-                    return last with { Moves = Array.Empty<SolverMove>() };
+                    return last with { Moves = Array.Empty<SolverMove>(), Furthest = furthest };
                 }
 
                 // A step can end before the search's own look at the clock is due.
                 if (clock.Elapsed >= budget.Time || cancel.IsCancellationRequested)
                 {
-                    return last with { Moves = Array.Empty<SolverMove>(), StoppedBy = cancel.IsCancellationRequested ? "cancelled" : "time" };
+                    return last with { Moves = Array.Empty<SolverMove>(), StoppedBy = cancel.IsCancellationRequested ? "cancelled" : "time", Furthest = furthest };
                 }
 
                 if (bestLength > 0)
                 {
                     KeepBestLine(root, line);
+                    furthest = Math.Max(furthest, root.Promise());
                     continue;
                 }
 
@@ -100,7 +102,7 @@ public sealed partial class TableSolver
                 usedAtLastReturn = used;
                 if (idleReturns > MaxIdleReturns)
                 {
-                    return last with { Moves = Array.Empty<SolverMove>(), StoppedBy = "steps found nothing new" };
+                    return last with { Moves = Array.Empty<SolverMove>(), StoppedBy = "steps found nothing new", Furthest = furthest };
                 }
 
                 pick ^= pick << 13;

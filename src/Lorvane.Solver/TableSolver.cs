@@ -65,7 +65,7 @@ public sealed partial class TableSolver
         var quick = Search(start, narrowBudget with { Positions = Math.Min(narrowBudget.Positions, FirstAllowance) }, cancel, QuietLimit, clock, 0, seen);
         if (quick.Outcome == SolveOutcome.Winnable || cancel.IsCancellationRequested)
         {
-            return quick.Outcome == SolveOutcome.Winnable ? quick : quick with { StoppedBy = "cancelled" };
+            return quick.Outcome == SolveOutcome.Winnable ? quick : quick with { StoppedBy = "cancelled", Furthest = start.Promise() };
         }
 
         if (quick.StoppedBy == "narrow search exhausted")
@@ -74,7 +74,7 @@ public sealed partial class TableSolver
             var settled = Search(start, budget with { Positions = Math.Min(budget.Positions, quick.Positions + SmallTableAllowance) }, cancel, Unlimited, clock, quick.Positions, seen);
             if (settled.Outcome != SolveOutcome.Unknown || settled.StoppedBy != "positions")
             {
-                return settled;
+                return settled.Outcome == SolveOutcome.Unknown ? settled with { Furthest = start.Promise() } : settled;
             }
 
             quick = settled;
@@ -91,7 +91,7 @@ public sealed partial class TableSolver
         }
 
         var full = Search(start, budget, cancel, Unlimited, clock, stepped.Positions, VisitedFor(budget.MemoryBytes));
-        return full with { MemoryBytes = Math.Max(full.MemoryBytes, stepped.MemoryBytes) };
+        return full with { MemoryBytes = Math.Max(full.MemoryBytes, stepped.MemoryBytes), Furthest = Math.Max(stepped.Furthest, start.Promise()) };
     }
 
     private VisitedTable VisitedFor(long memoryBytes)

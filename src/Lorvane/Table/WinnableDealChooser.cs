@@ -39,7 +39,8 @@ public sealed class WinnableDealChooser
 
     /// <summary>
     /// True once a number is chosen: the first candidate proven winnable when every earlier one is known not to be,
-    /// or the first candidate when none was proven (<paramref name="proven"/> false). The other searches are stopped.
+    /// or, when none was proven (<paramref name="proven"/> false), the one whose search got furthest (the earliest
+    /// of equals). The other searches are stopped.
     /// </summary>
     public bool TryChoose(out uint number, out bool proven)
     {
@@ -63,10 +64,21 @@ public sealed class WinnableDealChooser
         }
 
         Stop();
-        number = candidates[0];
+        int best = 0;
+        for (int i = 1; i < searches.Length; i++)
+        {
+            if (Furthest(i) > Furthest(best))
+            {
+                best = i;
+            }
+        }
+
+        number = candidates[best];
         proven = false;
         return true;
     }
+
+    private int Furthest(int i) => searches[i].IsCompletedSuccessfully ? searches[i].Result.Furthest : int.MinValue;
 
     /// <summary>Stops the searches still running; their threads end at their next check.</summary>
     public void Stop() => cancel.Cancel();

@@ -113,6 +113,26 @@ public class WinnableDealsTests
     }
 
     [Fact]
+    public void With_nothing_proven_the_candidate_whose_search_got_furthest_is_dealt_not_simply_the_first()
+    {
+        // Positions, not time, bound these searches, so each ends where it ends on every machine.
+        var budget = new SolverBudget(TimeSpan.FromMinutes(2), 200_000, 16L << 20);
+        uint[] candidates = { 1, 2, 4, 5, 6 };
+        var chooser = new WinnableDealChooser(DealNumber.FourSuits, candidates, budget);
+        uint number;
+        bool proven;
+        while (!chooser.TryChoose(out number, out proven))
+        {
+            Thread.Sleep(1);
+        }
+
+        var furthest = candidates.Select(n => new TableSolver().Solve(SolverTable.FromDeal(new DealNumber(DealNumber.FourSuits, n)), budget).Furthest).ToArray();
+        Assert.False(proven);
+        Assert.True(furthest[0] < furthest.Max(), "the fixture needs a first candidate that is not the furthest");
+        Assert.Equal(candidates[Array.IndexOf(furthest, furthest.Max())], number);
+    }
+
+    [Fact]
     public void With_a_budget_too_small_to_prove_anything_the_game_deals_anyway_and_says_so()
     {
         var kept = WinnableDealChooser.PerCandidate;
