@@ -147,29 +147,22 @@ public sealed partial class SolverTable
     /// <summary>Both hashes in one pass over the columns, for the search loop.</summary>
     internal void Hashes(out ulong a, out ulong b)
     {
-        ulong ha = 0;
-        ulong hb = 0;
-        if (stockCount == 0)
+        if (stockCount != 0)
         {
-            for (int c = 0; c < Columns; c++)
-            {
-                ha += ZobristKeys.MixA(columnA[c]);
-                hb += ZobristKeys.MixB(columnB[c]);
-            }
-
-            a = ha;
-            b = hb;
+            (a, b) = ExactKey();
             return;
         }
 
+        ulong ha = 0;
+        ulong hb = 0;
         for (int c = 0; c < Columns; c++)
         {
-            ha += ZobristKeys.MixA(columnA[c] ^ ZobristKeys.ColumnA[c]);
-            hb += ZobristKeys.MixB(columnB[c] ^ ZobristKeys.ColumnB[c]);
+            ha += ZobristKeys.MixA(columnA[c]);
+            hb += ZobristKeys.MixB(columnB[c]);
         }
 
-        a = ha ^ ZobristKeys.StockA[stockCount];
-        b = hb ^ ZobristKeys.StockB[stockCount];
+        a = ha;
+        b = hb;
     }
 
     /// <summary>The position's two hashes. Once the stock is empty the columns are interchangeable, so their order is left out.</summary>
@@ -177,23 +170,8 @@ public sealed partial class SolverTable
     {
         get
         {
-            ulong h = 0;
-            if (stockCount == 0)
-            {
-                for (int c = 0; c < Columns; c++)
-                {
-                    h += ZobristKeys.MixA(columnA[c]);
-                }
-
-                return h;
-            }
-
-            for (int c = 0; c < Columns; c++)
-            {
-                h += ZobristKeys.MixA(columnA[c] ^ ZobristKeys.ColumnA[c]);
-            }
-
-            return h ^ ZobristKeys.StockA[stockCount];
+            Hashes(out ulong a, out _);
+            return a;
         }
     }
 
@@ -201,23 +179,8 @@ public sealed partial class SolverTable
     {
         get
         {
-            ulong h = 0;
-            if (stockCount == 0)
-            {
-                for (int c = 0; c < Columns; c++)
-                {
-                    h += ZobristKeys.MixB(columnB[c]);
-                }
-
-                return h;
-            }
-
-            for (int c = 0; c < Columns; c++)
-            {
-                h += ZobristKeys.MixB(columnB[c] ^ ZobristKeys.ColumnB[c]);
-            }
-
-            return h ^ ZobristKeys.StockB[stockCount];
+            Hashes(out _, out ulong b);
+            return b;
         }
     }
 
