@@ -27,7 +27,9 @@ public sealed partial class GamePage
 
     /// <summary>
     /// Finds the column's movable run (the same-suit, one-by-one descending face-up cards at its bottom) and, when
-    /// asked, dims every card above it and undims the run.
+    /// asked, dims every card above it and undims the run. The run's index never points at a face-down card: a
+    /// column whose bottom card is face down (its run is held, or a card is on its way back to the stock) has an
+    /// empty run, indexed just past its bottom card, where a held run comes back.
     /// </summary>
     public void RefreshColumnMask(int index, bool maskenable = true)
     {
@@ -41,6 +43,22 @@ public sealed partial class GamePage
         AllColumnAbleMoveNumber[index] = count - 1;
         if (count == 0)
         {
+            return;
+        }
+
+        if (!column[count - 1].FacesUp)
+        {
+            AllColumnAbleMoveNumber[index] = count;
+            if (maskenable)
+            {
+                // Its face is hidden; it is left undimmed for the moment it turns up.
+                column[count - 1].SetShowMask(false);
+                for (int i = 0; i < count - 1; i++)
+                {
+                    column[i].SetShowMask(true);
+                }
+            }
+
             return;
         }
 
@@ -60,7 +78,7 @@ public sealed partial class GamePage
         for (int i = count - 2; i >= 0; i--)
         {
             var card = column[i];
-            if (!card.IsBack && !broken && card.CardSuit == last.CardSuit && card.CardNumber == last.CardNumber + 1)
+            if (card.FacesUp && !broken && card.CardSuit == last.CardSuit && card.CardNumber == last.CardNumber + 1)
             {
                 if (maskenable)
                 {
@@ -73,7 +91,7 @@ public sealed partial class GamePage
             else
             {
                 // Once the run is broken every card above is dimmed, even one that starts a run of its own.
-                if (!card.IsBack)
+                if (card.FacesUp)
                 {
                     broken = true;
                 }
@@ -141,7 +159,7 @@ public sealed partial class GamePage
         }
 
         int run = AllColumnAbleMoveNumber[column];
-        if (run != count - 1)
+        if (run >= 0 && run < count - 1)
         {
             float d = (yRun - limit) / (count - 1 - run);
             if (d < AppConfig.DealDescendingShowSpace)
@@ -268,6 +286,9 @@ public sealed partial class GamePage
             cards.Add(card);
         }
 
+        // While the run was held the column may have been worked out without it (a card turning back to the stock
+        // ends with that), so its run is worked out again now that the run is home.
+        RefreshColumnMask(column, true);
         CalcEachColumnSpace(column);
         RefreshColumnSite(column, quicksite, n, true, 0f);
 

@@ -77,6 +77,7 @@ public sealed partial class PokerCard
         if (faceNarrowed)
         {
             Content.LocalScale = NarrowX;
+            turningUp = true;
         }
 
         Tweens.ScaleX(back, 0f, time)
@@ -86,6 +87,7 @@ public sealed partial class PokerCard
             .OnComplete(() =>
             {
                 isBack = false;
+                turningUp = false;
                 SetActiveFront(true);
 
                 // Not again for a face narrowed above: in a long frame the face has already widened by the time

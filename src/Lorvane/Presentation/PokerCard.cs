@@ -34,6 +34,9 @@ public sealed partial class PokerCard : Behaviour
     public Vector3 TargetPosByTween;
 
     private bool isBack = true;
+
+    // Face down, but already turning up: the rules count it face up, since its face shows within a tenth of a second.
+    private bool turningUp;
     public bool isClickThisCard;
     private int currentDepth;
     public bool DragOrNot;
@@ -136,6 +139,7 @@ public sealed partial class PokerCard : Behaviour
             if (value)
             {
                 isSelecting = false;
+                turningUp = false;
             }
 
             SetActiveFront(!value);
@@ -151,6 +155,15 @@ public sealed partial class PokerCard : Behaviour
             SetDepth(value);
         }
     }
+
+    /// <summary>Shows its face, or is on its way to: what the rules read as a face-up card.</summary>
+    public bool FacesUp => !isBack || turningUp;
+
+    /// <summary>Face down, with its turn up already begun.</summary>
+    public bool IsTurningUp => turningUp;
+
+    /// <summary>A card about to be dealt face up counts as face up from now on, before its turn has begun.</summary>
+    public void MarkTurningUp() => turningUp = isBack;
 
     /// <summary>The card's position in its container right now (mid-flight when it is moving).</summary>
     public Vector3 LocalPosition => mTransform.LocalPosition;
@@ -245,6 +258,7 @@ public sealed partial class PokerCard : Behaviour
     public void SetBackAction()
     {
         isBack = true;
+        turningUp = false;
         isSelecting = false;
         SetActiveFront(false);
         SetBackTint(true);

@@ -61,6 +61,7 @@ public sealed partial class GamePage
             card.CardBackBtn.Enabled = false;
             card.CurrentDepth = DealFlightDepth - (5 * c);
             column.Add(card);
+            card.MarkTurningUp();
             RefreshColumnMask(c, false);
             CalcEachColumnSpace(c);
             Vector3 p = RefreshColumnSite(c, false, column.Count - 1, true, delay);

@@ -153,6 +153,10 @@ public sealed partial class GamePage
         for (int c = 0; c < ColumnCount; c++)
         {
             DealCardsTotalList[c].RemoveAt(DealCardsTotalList[c].Count - 1);
+
+            // The runs are current at once, so a hint or a press before the cards land sees this table; the
+            // dimming follows when each card has turned.
+            RefreshColumnMask(c, false);
         }
 
         RefreshWashedCardListCollider();

@@ -4,6 +4,7 @@ using Lorvane.Platform.Hosting;
 using Lorvane.Presentation;
 using Lorvane.Table;
 using Lorvane.Tests.Framework;
+using Xunit.Abstractions;
 
 namespace Lorvane.Tests.Table;
 
@@ -22,17 +23,25 @@ public class RandomPlayTests
         "2S",
     };
 
+    private readonly ITestOutputHelper output;
+
+    public RandomPlayTests(ITestOutputHelper output) => this.output = output;
+
     [Theory]
-    [InlineData(1, 11, false)]
-    [InlineData(2, 22, false)]
-    [InlineData(3, 33, false)]
-    [InlineData(1, 44, true)]
-    public void Random_presses_drags_taps_deals_undos_and_hints_never_lose_or_duplicate_a_card(int mode, int seed, bool nearlyDone)
+    [InlineData(1, 11, false, 1f / 60f)]
+    [InlineData(2, 22, false, 1f / 60f)]
+    [InlineData(3, 33, false, 1f / 60f)]
+    [InlineData(1, 44, true, 1f / 60f)]
+    [InlineData(1, 55, false, 0.05f)]
+    [InlineData(2, 66, false, 0.1f)]
+    [InlineData(1, 77, true, 0.25f)]
+    public void Random_presses_drags_taps_deals_undos_and_hints_never_lose_or_duplicate_a_card(int mode, int seed, bool nearlyDone, float frame)
     {
+        var options = new HeadlessOptions { Seed = seed, FrameSeconds = frame };
         using var fixture = nearlyDone
-            ? TableFixture.Build(mode, NearlyDone, "8S 8S 8S 9S 9S 9S 9S 9S 10S 10S 10S 10S 10S", new HeadlessOptions { Seed = seed })
+            ? TableFixture.Build(mode, NearlyDone, "8S 8S 8S 9S 9S 9S 9S 9S 10S 10S 10S 10S 10S", options)
             : null;
-        using var dealt = nearlyDone ? null : GameHost.Start(new HeadlessOptions { Seed = seed });
+        using var dealt = nearlyDone ? null : GameHost.Start(options);
         var host = fixture?.Host ?? dealt!;
         var page = fixture?.Page ?? TableHost.NewGame(mode);
         if (!nearlyDone)
@@ -42,11 +51,24 @@ public class RandomPlayTests
 
         var random = new Random(seed);
         float halfHeight = host.Engine.Ui.DesignHeight * 0.5f;
+        int framesChecked = 0;
+        int action = 0;
 
-        for (int action = 0; action < Actions; action++)
+        // One frame at a time, the table checked after each.
+        void Step(float seconds)
+        {
+            for (float t = 0f; t < seconds; t += frame)
+            {
+                host.Step();
+                framesChecked++;
+                TableInvariant.Assert(page, $"frame {framesChecked} (action {action})");
+            }
+        }
+
+        for (; action < Actions; action++)
         {
             ClosePopups(page);
-            switch (random.Next(10))
+            switch (random.Next(11))
             {
                 case 0:
                 case 1:
@@ -91,23 +113,47 @@ public class RandomPlayTests
                     }
 
                     break;
+                case 9:
+                    // A deal taken back, and a hint or a press while its cards are still turning back.
+                    if (page.WashCardsList.Count > 0)
+                    {
+                        host.Click(page.WashCardsList[^1].mTransform.WorldPosition2D);
+                        Step(1f);
+                        ClosePopups(page);
+                        host.ClickOn("btnUndo");
+                        Step(random.Next(0, 90) / 100f);
+                        if (random.Next(2) == 0)
+                        {
+                            host.ClickOn("btnHint");
+                        }
+                        else if (RandomFaceUp(page, random) is { } held)
+                        {
+                            var at = Jitter(held, random);
+                            host.Press(at);
+                            Step(random.Next(0, 90) / 100f);
+                            host.Release(at);
+                        }
+                    }
+
+                    break;
                 default:
                     host.ClickOn(GamePage.ColumnSlotName + random.Next(10));
                     break;
             }
 
-            host.Frames(random.Next(0, 40));
+            Step(random.Next(0, 40) / 60f);
             AssertPlaces(page);
             if (action % 25 == 24)
             {
-                host.Seconds(2f);
+                Step(2f);
                 AssertSettled(page);
             }
         }
 
-        host.Seconds(2f);
+        Step(2f);
         ClosePopups(page);
         AssertSettled(page);
+        output.WriteLine($"{Actions} actions, {framesChecked} frames checked");
     }
 
     private static PokerCard? RandomFaceUp(GamePage page, Random random)
