@@ -74,6 +74,9 @@ public sealed class HeadlessHost : IDisposable
 
     public bool QuitRequested => Engine.Lifecycle.QuitRequested;
 
+    /// <summary>Raised after every frame, whatever stepped it (a press, a drag, a wait): for checks that must hold at every frame.</summary>
+    public event Action? FrameEnded;
+
     /// <summary>Runs one frame of <paramref name="seconds"/> (the fixed step when none is given) and collects what would be drawn.</summary>
     public void Step(float? seconds = null)
     {
@@ -82,6 +85,8 @@ public sealed class HeadlessHost : IDisposable
         {
             Engine.CollectRenderList();
         }
+
+        FrameEnded?.Invoke();
     }
 
     public void Frames(int count, float? seconds = null)

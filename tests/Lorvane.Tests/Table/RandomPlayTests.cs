@@ -54,14 +54,18 @@ public class RandomPlayTests
         int framesChecked = 0;
         int action = 0;
 
-        // One frame at a time, the table checked after each.
+        // The table is checked after every frame, those of presses and drags included.
+        host.FrameEnded += () =>
+        {
+            framesChecked++;
+            TableInvariant.Assert(page, $"frame {framesChecked} (action {action})");
+        };
+
         void Step(float seconds)
         {
             for (float t = 0f; t < seconds; t += frame)
             {
                 host.Step();
-                framesChecked++;
-                TableInvariant.Assert(page, $"frame {framesChecked} (action {action})");
             }
         }
 
