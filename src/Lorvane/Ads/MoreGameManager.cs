@@ -102,7 +102,7 @@ public sealed partial class MoreGameManager : Behaviour
         var settings = Engine.Current.Settings;
         if (settings.HasKey(LastCheckVersionTime) &&
             DateTime.TryParse(settings.GetString(LastCheckVersionTime), CultureInfo.CurrentCulture, DateTimeStyles.None, out var lastCheck) &&
-            DateTime.Now < lastCheck + RecheckAfter)
+            IsRecent(lastCheck, DateTime.Now))
         {
             string cached = MoreGameConfigReader.GetUnPackConfig(LoadTxtFile(ConfigKey));
             if (cached.Length > 0)
@@ -119,6 +119,17 @@ public sealed partial class MoreGameManager : Behaviour
         }
 
         StartRoutine(LoadNetConfig());
+    }
+
+    /// <summary>
+    /// Whether the last package download is less than <see cref="RecheckAfter"/> old. A time ahead of now (a clock
+    /// set back, a damaged value) counts as expired, or it would keep the server away until the clock caught up.
+    /// The time since is compared rather than the time plus the period, which cannot be formed near the largest date.
+    /// </summary>
+    public static bool IsRecent(DateTime lastCheck, DateTime now)
+    {
+        TimeSpan since = now - lastCheck;
+        return since >= TimeSpan.Zero && since < RecheckAfter;
     }
 
     /// <summary>Releases the package and everything loaded from it; the list is emptied.</summary>

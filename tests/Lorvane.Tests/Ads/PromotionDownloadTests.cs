@@ -54,6 +54,35 @@ public class PromotionDownloadTests
         Assert.Equal(new[] { "Brindle", "Tarnwick" }, MoreGameManager.Instance!.MoreGameItemList!.Select(i => i.Name).ToArray());
     }
 
+    [Theory]
+    [InlineData("47 h 59 min ago", false)]
+    [InlineData("48 h 1 min ago", true)]
+    [InlineData("an hour ahead", true)]
+    [InlineData("the largest date", true)]
+    public void The_server_is_asked_again_two_days_after_the_last_package_and_when_that_time_lies_ahead(string lastCheck, bool asked)
+    {
+        using var server = new PromotionServer();
+        var host = HomeHost.Start();
+        host.SettlePromotion();
+
+        // A time ahead of now is a clock set back or a damaged value: it must not keep the server away for good.
+        DateTime time = lastCheck switch
+        {
+            "47 h 59 min ago" => DateTime.Now.AddHours(-47).AddMinutes(-59),
+            "48 h 1 min ago" => DateTime.Now.AddHours(-48).AddMinutes(-1),
+            "an hour ahead" => DateTime.Now.AddHours(1),
+            _ => DateTime.MaxValue,
+        };
+        host.Engine.Settings.SetString(MoreGameManager.LastCheckVersionTime, time.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        host.Engine.Settings.Flush();
+        host = HomeHost.Restarted(host);
+        using var last = host;
+        host.SettlePromotion();
+
+        Assert.Equal(asked ? 2 : 1, server.ConfigRequests);
+        Assert.Equal(new[] { "Brindle", "Tarnwick" }, MoreGameManager.Instance!.MoreGameItemList!.Select(i => i.Name).ToArray());
+    }
+
     [Fact]
     public void An_unchanged_version_keeps_the_cache_and_a_missing_package_is_downloaded_again()
     {
