@@ -81,9 +81,9 @@ public static class PromotionFolder
         }
 
         byte[] package = Package(json!, pictures);
-        if (package.Length > MoreGameManager.MaxPackageBytes)
+        if (package.Length > PromotionLimits.MaxPackageBytes)
         {
-            return new[] { $"the package is {package.Length} bytes, more than the game accepts ({MoreGameManager.MaxPackageBytes})" };
+            return new[] { $"the package is {package.Length} bytes, more than the game accepts ({PromotionLimits.MaxPackageBytes})" };
         }
 
         string reversed = MoreGameConfigReader.GetUnPackConfig(xml);

@@ -25,12 +25,6 @@ public sealed partial class MoreGameManager : Behaviour
     public const string Kind1LunchKey = "Kind1LunchCount";
     public const string LastCheckVersionTime = "LastCheckVersionTime";
 
-    /// <summary>Largest configuration text accepted, in UTF-16 units.</summary>
-    public const int MaxConfigLength = 256 * 1024;
-
-    /// <summary>Largest package accepted, in bytes.</summary>
-    public const long MaxPackageBytes = 4L * 1024 * 1024;
-
     public static readonly TimeSpan RecheckAfter = TimeSpan.FromDays(2);
 
     private static MoreGameManager? instance;
@@ -73,7 +67,7 @@ public sealed partial class MoreGameManager : Behaviour
     protected override void Start()
     {
         AppNotInstalledIndex = new List<int>();
-        web = new WebRequests(DownloadTimeout, MaxPackageBytes);
+        web = new WebRequests(DownloadTimeout, PromotionLimits.MaxPackageBytes);
         CheckLoadNetConfig();
     }
 
@@ -155,9 +149,9 @@ public sealed partial class MoreGameManager : Behaviour
         {
             Debugger.Warn("The promotion configuration was not downloaded: {0}", request.Error ?? "no text");
         }
-        else if (text.Length > MaxConfigLength)
+        else if (text.Length > PromotionLimits.MaxConfigLength)
         {
-            Debugger.Warn("The promotion configuration is larger than {0} characters and is ignored.", MaxConfigLength);
+            Debugger.Warn("The promotion configuration is larger than {0} characters and is ignored.", PromotionLimits.MaxConfigLength);
             text = null;
         }
 
