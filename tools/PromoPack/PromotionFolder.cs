@@ -31,12 +31,20 @@ public static class PromotionFolder
         {
             problems.Add($"{ConfigFile}: missing or not a MoreGameConfig document");
         }
+        else
+        {
+            GameLimits.CheckConfig(xml!, problems);
+        }
 
         string? json = File.Exists(textsPath) ? File.ReadAllText(textsPath, Encoding.UTF8) : null;
         var texts = PromotionTexts.Read(json);
         if (texts is null)
         {
-            problems.Add($"{TextsFile}: missing or not one JSON object of strings");
+            problems.Add($"{TextsFile}: missing, not one JSON object of strings, or more than {PromotionLimits.MaxTextMembers} of them");
+        }
+        else
+        {
+            GameLimits.CheckTexts(json!, problems);
         }
 
         var pictures = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
@@ -46,11 +54,13 @@ public static class PromotionFolder
             {
                 string name = Path.GetFileNameWithoutExtension(file);
                 byte[] bytes = File.ReadAllBytes(file);
-                if (!file.EndsWith(".png", StringComparison.Ordinal) || !PromotionPackage.IsPlainName(name) || !IsPng(bytes))
+                if (!file.EndsWith(".png", StringComparison.Ordinal) || !PromotionPackage.IsPlainName(name))
                 {
-                    problems.Add($"{PicturesFolder}/{Path.GetFileName(file)}: only PNG pictures with plain names (letters, digits, _ and -) go in");
+                    problems.Add($"{PicturesFolder}/{Path.GetFileName(file)}: only .png pictures with plain names (letters, digits, _ and -, at most {PromotionLimits.MaxNameLength}) go in");
                     continue;
                 }
+
+                GameLimits.CheckPicture($"{PicturesFolder}/{Path.GetFileName(file)}", bytes, problems);
 
                 pictures[name] = bytes;
             }
@@ -80,10 +90,16 @@ public static class PromotionFolder
             return problems;
         }
 
-        byte[] package = Package(json!, pictures);
-        if (package.Length > MoreGameManager.MaxPackageBytes)
+        GameLimits.CheckEntries(Encoding.UTF8.GetByteCount(json!), pictures.Values, problems);
+        if (problems.Count > 0)
         {
-            return new[] { $"the package is {package.Length} bytes, more than the game accepts ({MoreGameManager.MaxPackageBytes})" };
+            return problems;
+        }
+
+        byte[] package = Package(json!, pictures);
+        if (package.Length > PromotionLimits.MaxPackageBytes)
+        {
+            return new[] { $"the package is {package.Length} bytes, more than the game accepts ({PromotionLimits.MaxPackageBytes})" };
         }
 
         string reversed = MoreGameConfigReader.GetUnPackConfig(xml);
@@ -120,11 +136,5 @@ public static class PromotionFolder
         entry.LastWriteTime = new DateTimeOffset(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
         using var stream = entry.Open();
         stream.Write(content);
-    }
-
-    private static bool IsPng(byte[] bytes)
-    {
-        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        return bytes.AsSpan().StartsWith(signature);
     }
 }

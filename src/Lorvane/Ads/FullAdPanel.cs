@@ -63,27 +63,8 @@ public sealed class FullAdPanel : BasePopupPanel
         Hide();
     }
 
-    /// <summary>
-    /// Notes the click under the app's name. The name comes from downloaded data, so a name that is one of the
-    /// game's own keys is not written: it would overwrite a record.
-    /// </summary>
-    public static void RememberClick(string name)
-    {
-        if (string.IsNullOrEmpty(name) || Array.IndexOf(OwnKeys, name) >= 0)
-        {
-            Veltkit.Debugger.Warn("The click on the promoted app \"{0}\" is not noted: its name is one of the game's own keys.", name ?? string.Empty);
-            return;
-        }
-
-        Engine.Current.Settings.SetInt(name, 0);
-        Engine.Current.Settings.Flush();
-    }
-
-    private static readonly string[] OwnKeys =
-    {
-        Persistence.GameData.StoredKey, Persistence.PlayerData.StoredKey, Persistence.CommonSetting.StoredKey,
-        MoreGameManager.VersionKey, MoreGameManager.Kind1LunchKey, MoreGameManager.LastCheckVersionTime,
-    };
+    /// <summary>Notes the click under the app's name, where the name cannot replace anything the game keeps.</summary>
+    public static void RememberClick(string name) => ClickMarks.Remember(Engine.Current.Settings, name);
 
     public void OnBtnCloseClick()
     {

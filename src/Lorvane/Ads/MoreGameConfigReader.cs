@@ -10,8 +10,6 @@ namespace Lorvane.Ads;
 /// </summary>
 public static class MoreGameConfigReader
 {
-    public const int MaxItems = 100;
-
     /// <summary>The text with its UTF-16 units in reverse order; empty for an empty or missing text.</summary>
     public static string GetUnPackConfig(string? text)
     {
@@ -52,7 +50,7 @@ public static class MoreGameConfigReader
 
             foreach (var element in root.Elements(nameof(MoreGameConfig.MoreGameList)))
             {
-                if (config.MoreGameList.Count >= MaxItems)
+                if (config.MoreGameList.Count >= PromotionLimits.MaxItems)
                 {
                     break;
                 }

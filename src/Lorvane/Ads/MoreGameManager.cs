@@ -25,12 +25,6 @@ public sealed partial class MoreGameManager : Behaviour
     public const string Kind1LunchKey = "Kind1LunchCount";
     public const string LastCheckVersionTime = "LastCheckVersionTime";
 
-    /// <summary>Largest configuration text accepted, in UTF-16 units.</summary>
-    public const int MaxConfigLength = 256 * 1024;
-
-    /// <summary>Largest package accepted, in bytes.</summary>
-    public const long MaxPackageBytes = 4L * 1024 * 1024;
-
     public static readonly TimeSpan RecheckAfter = TimeSpan.FromDays(2);
 
     private static MoreGameManager? instance;
@@ -73,7 +67,7 @@ public sealed partial class MoreGameManager : Behaviour
     protected override void Start()
     {
         AppNotInstalledIndex = new List<int>();
-        web = new WebRequests(DownloadTimeout, MaxPackageBytes);
+        web = new WebRequests(DownloadTimeout, PromotionLimits.MaxPackageBytes);
         CheckLoadNetConfig();
     }
 
@@ -102,7 +96,7 @@ public sealed partial class MoreGameManager : Behaviour
         var settings = Engine.Current.Settings;
         if (settings.HasKey(LastCheckVersionTime) &&
             DateTime.TryParse(settings.GetString(LastCheckVersionTime), CultureInfo.CurrentCulture, DateTimeStyles.None, out var lastCheck) &&
-            DateTime.Now < lastCheck + RecheckAfter)
+            IsRecent(lastCheck, DateTime.Now))
         {
             string cached = MoreGameConfigReader.GetUnPackConfig(LoadTxtFile(ConfigKey));
             if (cached.Length > 0)
@@ -119,6 +113,17 @@ public sealed partial class MoreGameManager : Behaviour
         }
 
         StartRoutine(LoadNetConfig());
+    }
+
+    /// <summary>
+    /// Whether the last package download is less than <see cref="RecheckAfter"/> old. A time ahead of now (a clock
+    /// set back, a damaged value) counts as expired, or it would keep the server away until the clock caught up.
+    /// The time since is compared rather than the time plus the period, which cannot be formed near the largest date.
+    /// </summary>
+    public static bool IsRecent(DateTime lastCheck, DateTime now)
+    {
+        TimeSpan since = now - lastCheck;
+        return since >= TimeSpan.Zero && since < RecheckAfter;
     }
 
     /// <summary>Releases the package and everything loaded from it; the list is emptied.</summary>
@@ -144,9 +149,9 @@ public sealed partial class MoreGameManager : Behaviour
         {
             Debugger.Warn("The promotion configuration was not downloaded: {0}", request.Error ?? "no text");
         }
-        else if (text.Length > MaxConfigLength)
+        else if (text.Length > PromotionLimits.MaxConfigLength)
         {
-            Debugger.Warn("The promotion configuration is larger than {0} characters and is ignored.", MaxConfigLength);
+            Debugger.Warn("The promotion configuration is larger than {0} characters and is ignored.", PromotionLimits.MaxConfigLength);
             text = null;
         }
 

@@ -16,11 +16,6 @@ public sealed class PromotionPackage
 {
     public const string TextEntryName = "English.json";
     public const string PictureFolder = "MoreGamePackage";
-    public const int MaxEntries = 64;
-    public const long MaxEntryBytes = 2L * 1024 * 1024;
-    public const long MaxTotalBytes = 16L * 1024 * 1024;
-    public const int MaxPictureSide = 4096;
-    public const int MaxNameLength = 64;
 
     private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
 
@@ -47,9 +42,15 @@ public sealed class PromotionPackage
         {
             return Read(bytes);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (e is InvalidDataException or NotSupportedException or ArgumentException)
         {
             Debugger.Error("The promotion package is not readable: {0}", e.Message);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a locked data folder: the package is refused like any other, and tried again later.
+            Debugger.Error("The promotion package could not be read or its pictures written: {0}", e.Message);
             return null;
         }
     }
@@ -68,7 +69,7 @@ public sealed class PromotionPackage
     /// <summary>A picture name as the package may use it: letters, digits, '_' and '-' only.</summary>
     public static bool IsPlainName(string name)
     {
-        if (name.Length == 0 || name.Length > MaxNameLength)
+        if (name.Length == 0 || name.Length > PromotionLimits.MaxNameLength)
         {
             return false;
         }
@@ -84,19 +85,51 @@ public sealed class PromotionPackage
         return true;
     }
 
+    /// <summary>
+    /// Reads and checks the whole package in memory first, then writes its pictures: a package refused for any
+    /// reason leaves no file behind, and the pictures of an earlier, larger package are removed.
+    /// </summary>
     private static PromotionPackage Read(byte[] bytes)
     {
         var package = new PromotionPackage();
-        using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
-        if (zip.Entries.Count > MaxEntries)
+        var found = Unpack(bytes, package);
+        var data = Engine.Current.Data;
+        int written = 0;
+        try
         {
-            throw new InvalidDataException($"it holds {zip.Entries.Count.ToString(CultureInfo.InvariantCulture)} entries, more than {MaxEntries.ToString(CultureInfo.InvariantCulture)}");
+            for (; written < found.Count; written++)
+            {
+                data.WriteAllBytes(PackageFileName(written), found[written].Content);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RemovePictureFiles(0, written);
+            throw;
         }
 
-        var data = Engine.Current.Data;
         var assets = Engine.Current.Assets;
+        for (int i = 0; i < found.Count; i++)
+        {
+            var p = found[i];
+            package.pictures[p.Name] = assets.AddPicture(PictureFolder, p.Name, data.PathOf(PackageFileName(i)), p.Width, p.Height);
+        }
+
+        RemovePictureFiles(found.Count, PromotionLimits.MaxEntries);
+        return package;
+    }
+
+    /// <summary>The package's pictures, checked, in the order of the package; its texts go straight into it.</summary>
+    private static List<FoundPicture> Unpack(byte[] bytes, PromotionPackage package)
+    {
+        using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+        if (zip.Entries.Count > PromotionLimits.MaxEntries)
+        {
+            throw new InvalidDataException($"it holds {zip.Entries.Count.ToString(CultureInfo.InvariantCulture)} entries, more than {PromotionLimits.MaxEntries.ToString(CultureInfo.InvariantCulture)}");
+        }
+
+        var found = new List<FoundPicture>();
         long total = 0;
-        int stored = 0;
         foreach (var entry in zip.Entries)
         {
             string fullName = entry.FullName;
@@ -116,18 +149,69 @@ public sealed class PromotionPackage
                 continue;
             }
 
-            if (!TryPngSize(content, out int width, out int height))
+            string? problem = PictureProblem(content, out int width, out int height);
+            if (problem is not null)
             {
-                Debugger.Warn("The promotion package picture \"{0}\" is not a PNG and is ignored.", pictureName!);
+                Debugger.Warn("The promotion package picture \"{0}\" is ignored: {1}.", pictureName!, problem);
                 continue;
             }
 
-            string file = PackageFileName(stored++);
-            data.WriteAllBytes(file, content);
-            package.pictures[pictureName!] = assets.AddPicture(PictureFolder, pictureName!, data.PathOf(file), width, height);
+            // A name given twice keeps its last picture, in one file.
+            int same = found.FindIndex(p => p.Name == pictureName);
+            var picture = new FoundPicture(pictureName!, content, width, height);
+            if (same >= 0)
+            {
+                found[same] = picture;
+            }
+            else
+            {
+                found.Add(picture);
+            }
         }
 
-        return package;
+        return found;
+    }
+
+    /// <summary>Removes the numbered picture files from <paramref name="from"/> up to, not including, <paramref name="to"/>.</summary>
+    private static void RemovePictureFiles(int from, int to)
+    {
+        var data = Engine.Current.Data;
+        for (int i = from; i < to; i++)
+        {
+            string file = PackageFileName(i);
+            try
+            {
+                data.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left over, it is only disk space: the next package of that size writes over it.
+                Debugger.Warn("The unused promotion picture {0} could not be removed: {1}", file, e.Message);
+            }
+        }
+    }
+
+    /// <summary>Why the game would not show this picture, or null when it would: a PNG no larger than the limit.</summary>
+    public static string? PictureProblem(ReadOnlySpan<byte> content, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (content.Length < 24 || !content[..8].SequenceEqual(signature) || !content.Slice(12, 4).SequenceEqual("IHDR"u8))
+        {
+            return "it is not a PNG";
+        }
+
+        width = BinaryPrimitives.ReadInt32BigEndian(content.Slice(16, 4));
+        height = BinaryPrimitives.ReadInt32BigEndian(content.Slice(20, 4));
+        if (width <= 0 || height <= 0)
+        {
+            return "its PNG header gives no size";
+        }
+
+        return width > PromotionLimits.MaxPictureSide || height > PromotionLimits.MaxPictureSide
+            ? $"it is {width.ToString(CultureInfo.InvariantCulture)} x {height.ToString(CultureInfo.InvariantCulture)} pixels, more than {PromotionLimits.MaxPictureSide.ToString(CultureInfo.InvariantCulture)} on a side"
+            : null;
     }
 
     /// <summary>Our own name for the n-th picture file of the package.</summary>
@@ -149,29 +233,13 @@ public sealed class PromotionPackage
             }
 
             total += read;
-            if (buffer.Length + read > MaxEntryBytes || total > MaxTotalBytes)
+            if (buffer.Length + read > PromotionLimits.MaxEntryBytes || total > PromotionLimits.MaxTotalBytes)
             {
                 throw new InvalidDataException("it unpacks to more than its size limit");
             }
 
             buffer.Write(chunk, 0, read);
         }
-    }
-
-    private static bool TryPngSize(byte[] content, out int width, out int height)
-    {
-        width = 0;
-        height = 0;
-        ReadOnlySpan<byte> head = content;
-        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (head.Length < 24 || !head[..8].SequenceEqual(signature) || !head.Slice(12, 4).SequenceEqual("IHDR"u8))
-        {
-            return false;
-        }
-
-        width = BinaryPrimitives.ReadInt32BigEndian(head.Slice(16, 4));
-        height = BinaryPrimitives.ReadInt32BigEndian(head.Slice(20, 4));
-        return width > 0 && height > 0 && width <= MaxPictureSide && height <= MaxPictureSide;
     }
 
     private static string Printable(string name)
@@ -189,4 +257,6 @@ public sealed class PromotionPackage
 
         return text.ToString();
     }
+
+    private readonly record struct FoundPicture(string Name, byte[] Content, int Width, int Height);
 }

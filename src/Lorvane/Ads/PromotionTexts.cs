@@ -5,9 +5,6 @@ namespace Lorvane.Ads;
 /// <summary>Reads the package's texts: one JSON object whose members are all strings, and nothing else.</summary>
 public static class PromotionTexts
 {
-    public const int MaxMembers = 400;
-    public const int MaxTextLength = 2000;
-
     /// <summary>The member name → text table, or null when the text is not such an object.</summary>
     public static Dictionary<string, string>? Read(string? json)
     {
@@ -27,13 +24,13 @@ public static class PromotionTexts
             var texts = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
             {
-                if (member.Value.ValueKind != JsonValueKind.String || texts.Count >= MaxMembers)
+                if (member.Value.ValueKind != JsonValueKind.String || texts.Count >= PromotionLimits.MaxTextMembers)
                 {
                     return null;
                 }
 
                 string value = member.Value.GetString() ?? string.Empty;
-                texts[member.Name] = value.Length > MaxTextLength ? value[..MaxTextLength] : value;
+                texts[member.Name] = value.Length > PromotionLimits.MaxTextLength ? value[..PromotionLimits.MaxTextLength] : value;
             }
 
             return texts;

@@ -15,6 +15,41 @@ public class FullScreenAdsAfterPlayTests
 {
     private const int Runs = 40;
 
+    /// <summary>At the edge of each chance: the draw just below the figure shows the ad, the figure itself does not.</summary>
+    [Theory]
+    [InlineData("save and exit", 69, true)]
+    [InlineData("save and exit", 70, false)]
+    [InlineData("win", 79, true)]
+    [InlineData("win", 80, false)]
+    public void A_full_screen_ad_follows_when_the_draw_is_below_its_chance(string after, int draw, bool shows)
+    {
+        using var host = AdsHost.Start();
+        host.ClickOn("btnMode1");
+        TableHost.LandDeal(host);
+        host.LetAdsLoad();
+        var draws = ScriptedDraws.Install(host);
+        draws.NextPercent(draw);
+
+        if (after == "win")
+        {
+            var page = GamePage.Instance;
+            InGamePopupsTests.CollectEverything(page);
+            page.CheckIsWin();
+            host.Seconds(1.8f);
+            Assert.True(WinPop.Exists);
+        }
+        else
+        {
+            host.ClickOn("btnPause");
+            host.ClickOn("btnSaveAndExit");
+            Assert.True(HomePage.Instance.Owner.ActiveSelf);
+        }
+
+        host.Step();
+        Assert.Equal(0, draws.Left);
+        Assert.Equal(shows, host.Engine.Ads.Showing is not null);
+    }
+
     [Theory]
     [InlineData("save and exit", 20, 36)]
     [InlineData("win", 24, 39)]

@@ -54,6 +54,35 @@ public class PromotionDownloadTests
         Assert.Equal(new[] { "Brindle", "Tarnwick" }, MoreGameManager.Instance!.MoreGameItemList!.Select(i => i.Name).ToArray());
     }
 
+    [Theory]
+    [InlineData("47 h 59 min ago", false)]
+    [InlineData("48 h 1 min ago", true)]
+    [InlineData("an hour ahead", true)]
+    [InlineData("the largest date", true)]
+    public void The_server_is_asked_again_two_days_after_the_last_package_and_when_that_time_lies_ahead(string lastCheck, bool asked)
+    {
+        using var server = new PromotionServer();
+        var host = HomeHost.Start();
+        host.SettlePromotion();
+
+        // A time ahead of now is a clock set back or a damaged value: it must not keep the server away for good.
+        DateTime time = lastCheck switch
+        {
+            "47 h 59 min ago" => DateTime.Now.AddHours(-47).AddMinutes(-59),
+            "48 h 1 min ago" => DateTime.Now.AddHours(-48).AddMinutes(-1),
+            "an hour ahead" => DateTime.Now.AddHours(1),
+            _ => DateTime.MaxValue,
+        };
+        host.Engine.Settings.SetString(MoreGameManager.LastCheckVersionTime, time.ToString(System.Globalization.CultureInfo.CurrentCulture));
+        host.Engine.Settings.Flush();
+        host = HomeHost.Restarted(host);
+        using var last = host;
+        host.SettlePromotion();
+
+        Assert.Equal(asked ? 2 : 1, server.ConfigRequests);
+        Assert.Equal(new[] { "Brindle", "Tarnwick" }, MoreGameManager.Instance!.MoreGameItemList!.Select(i => i.Name).ToArray());
+    }
+
     [Fact]
     public void An_unchanged_version_keeps_the_cache_and_a_missing_package_is_downloaded_again()
     {
@@ -121,6 +150,35 @@ public class PromotionDownloadTests
         Assert.True(MoreGameManager.Instance.GetRandomMoreGameItem(1).IsBuiltIn);
     }
 
+    [Fact]
+    public void A_package_whose_pictures_cannot_be_written_counts_as_a_failed_download()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "lorvane-unwritable-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // A folder where a picture's scratch file goes: the write fails as on a read-only data folder.
+            Directory.CreateDirectory(Path.Combine(root, PromotionPackage.PackageFileName(1) + ".tmp"));
+            using var server = new PromotionServer();
+            using var host = HomeHost.Start(new Lorvane.Platform.Hosting.HeadlessOptions { DataRoot = root });
+            host.SettlePromotion();
+            host.Frames(30);
+
+            var manager = MoreGameManager.Instance!;
+            Assert.Equal(5, server.PackageRequests);
+            Assert.Equal(5, manager.trydownload);
+            Assert.Null(manager.moreGameBundle);
+            Assert.Null(manager.MoreGameItemList);
+            Assert.False(host.Engine.Data.Exists(MoreGameManager.PackageFileKey));
+            Assert.False(host.Engine.Data.Exists(PromotionPackage.PackageFileName(0)));
+            Assert.False(host.Engine.Settings.HasKey(MoreGameManager.VersionKey));
+            Assert.False(host.Engine.Settings.HasKey(MoreGameManager.LastCheckVersionTime));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -128,7 +186,7 @@ public class PromotionDownloadTests
     {
         using var server = new PromotionServer();
         server.ConfigText = oversized
-            ? MoreGameConfigReader.GetUnPackConfig(MoreGameConfigReader.Write(PromotionServer.Config(1)).Replace("<Kind0DayCount>", "<!--" + new string('x', MoreGameManager.MaxConfigLength) + "--><Kind0DayCount>", StringComparison.Ordinal))
+            ? MoreGameConfigReader.GetUnPackConfig(MoreGameConfigReader.Write(PromotionServer.Config(1)).Replace("<Kind0DayCount>", "<!--" + new string('x', PromotionLimits.MaxConfigLength) + "--><Kind0DayCount>", StringComparison.Ordinal))
             : MoreGameConfigReader.Write(PromotionServer.Config(1));
         using var host = HomeHost.Start();
         host.SettlePromotion();
@@ -152,7 +210,7 @@ public class PromotionDownloadTests
                 server.Package = Encoding.ASCII.GetBytes("PK\u0003\u0004 this is not a zip at all");
                 break;
             case "oversized":
-                server.Package = new byte[(int)MoreGameManager.MaxPackageBytes + 1];
+                server.Package = new byte[(int)PromotionLimits.MaxPackageBytes + 1];
                 break;
             case "slow":
                 server.PackageStalls = true;

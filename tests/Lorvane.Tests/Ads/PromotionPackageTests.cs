@@ -27,7 +27,7 @@ public class PromotionPackageTests
         var package = PromotionPackage.Load(PromotionServer.BuildPackage(
             ("one.png", PromotionServer.Png),
             ("x.PNG", PromotionServer.Png),
-            ("big.png", PngOfSize(PromotionPackage.MaxPictureSide + 1, 10)),
+            ("big.png", PngOfSize(PromotionLimits.MaxPictureSide + 1, 10)),
             ("two.png", PromotionServer.Png)))!;
 
         Assert.Equal(2, package.PictureCount);
@@ -51,16 +51,43 @@ public class PromotionPackageTests
         using var host = HomeHost.Start();
         byte[] bytes = kind switch
         {
-            "too many entries" => PromotionServer.BuildPackage(Enumerable.Range(0, PromotionPackage.MaxEntries + 1).Select(i => ($"p{i}.png", PromotionServer.Png)).ToArray()),
+            "too many entries" => PromotionServer.BuildPackage(Enumerable.Range(0, PromotionLimits.MaxEntries + 1).Select(i => ($"p{i}.png", PromotionServer.Png)).ToArray()),
 
             // Zeros pack small: the sizes that count are the ones read, not the ones the sender wrote.
-            "one entry too large" => PromotionServer.BuildPackage(("big.png", new byte[PromotionPackage.MaxEntryBytes + 1])),
-            "all entries too large" => PromotionServer.BuildPackage(Enumerable.Range(0, 9).Select(i => ($"p{i}.png", new byte[PromotionPackage.MaxEntryBytes - 1])).ToArray()),
-            "text not UTF-8" => PromotionServer.BuildPackage(("English.json", new byte[] { 0x7B, 0xFF, 0xFE, 0x7D })),
+            "one entry too large" => PromotionServer.BuildPackage(("big.png", new byte[PromotionLimits.MaxEntryBytes + 1])),
+            "all entries too large" => PromotionServer.BuildPackage(Enumerable.Range(0, 9).Select(i => ($"p{i}.png", PaddedPng(PromotionLimits.MaxEntryBytes - 1))).ToArray()),
+            "text not UTF-8" => PromotionServer.BuildPackage(("p0.png", PromotionServer.Png), ("English.json", new byte[] { 0x7B, 0xFF, 0xFE, 0x7D })),
             _ => Array.Empty<byte>(),
         };
 
         Assert.Null(PromotionPackage.Load(bytes));
+
+        // Checked whole before anything is written: a refused package leaves no picture behind.
+        Assert.Empty(PictureFiles(host));
+    }
+
+    [Fact]
+    public void A_smaller_package_removes_the_pictures_of_a_larger_one_before_it()
+    {
+        using var host = HomeHost.Start();
+        Assert.Equal(5, PromotionPackage.Load(PackageOf(5))!.PictureCount);
+        Assert.Equal(5, PictureFiles(host).Length);
+
+        var smaller = PromotionPackage.Load(PackageOf(2))!;
+        Assert.Equal(new[] { PromotionPackage.PackageFileName(0), PromotionPackage.PackageFileName(1) }, PictureFiles(host));
+        Assert.NotNull(smaller.GetPicture("p1"));
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_written_refuses_the_package_and_leaves_none_of_its_pictures()
+    {
+        using var host = HomeHost.Start();
+
+        // A folder where the third picture's scratch file goes makes its write fail, as a locked or read-only
+        // file would.
+        Directory.CreateDirectory(host.Engine.Data.PathOf(PromotionPackage.PackageFileName(2)) + ".tmp");
+        Assert.Null(PromotionPackage.Load(PackageOf(4)));
+        Assert.Empty(PictureFiles(host));
     }
 
     [Fact]
@@ -72,14 +99,14 @@ public class PromotionPackageTests
         Assert.Null(MoreGameConfigReader.Parse("<MoreGameConfig><Version>one</Version></MoreGameConfig>"));
 
         var many = new MoreGameConfig { Version = 3 };
-        for (int i = 0; i < MoreGameConfigReader.MaxItems + 5; i++)
+        for (int i = 0; i < PromotionLimits.MaxItems + 5; i++)
         {
             many.MoreGameList.Add(new MoreGameItem { Id = i, Name = "N" + i, IsHot = i == 2 });
         }
 
         var read = MoreGameConfigReader.Parse(MoreGameConfigReader.Write(many))!;
         Assert.Equal(3, read.Version);
-        Assert.Equal(MoreGameConfigReader.MaxItems, read.MoreGameList.Count);
+        Assert.Equal(PromotionLimits.MaxItems, read.MoreGameList.Count);
         Assert.True(read.MoreGameList[2].IsHot);
         Assert.False(read.MoreGameList[3].IsHot);
         Assert.Equal(string.Empty, MoreGameConfigReader.GetUnPackConfig(null));
@@ -92,12 +119,26 @@ public class PromotionPackageTests
         Assert.Null(PromotionTexts.Read("[\"a\"]"));
         Assert.Null(PromotionTexts.Read("{\"a\":1}"));
         Assert.Null(PromotionTexts.Read("{\"a\":"));
-        string many = "{" + string.Join(",", Enumerable.Range(0, PromotionTexts.MaxMembers + 1).Select(i => $"\"k{i}\":\"v\"")) + "}";
+        string many = "{" + string.Join(",", Enumerable.Range(0, PromotionLimits.MaxTextMembers + 1).Select(i => $"\"k{i}\":\"v\"")) + "}";
         Assert.Null(PromotionTexts.Read(many));
 
-        var texts = PromotionTexts.Read("{\"a\":\"" + new string('x', PromotionTexts.MaxTextLength + 10) + "\",\"b\":\"<color=blue>go</color>\"}")!;
-        Assert.Equal(PromotionTexts.MaxTextLength, texts["a"].Length);
+        var texts = PromotionTexts.Read("{\"a\":\"" + new string('x', PromotionLimits.MaxTextLength + 10) + "\",\"b\":\"<color=blue>go</color>\"}")!;
+        Assert.Equal(PromotionLimits.MaxTextLength, texts["a"].Length);
         Assert.Equal("go", RichText.Plain(texts["b"]));
+    }
+
+    private static byte[] PackageOf(int pictures) =>
+        PromotionServer.BuildPackage(Enumerable.Range(0, pictures).Select(i => ($"p{i}.png", PromotionServer.Png)).ToArray());
+
+    private static string[] PictureFiles(Lorvane.Platform.Hosting.HeadlessHost host) =>
+        Enumerable.Range(0, PromotionLimits.MaxEntries + 1).Select(PromotionPackage.PackageFileName).Where(host.Engine.Data.Exists).ToArray();
+
+    /// <summary>A real picture followed by zeros: it reads as a PNG and packs small.</summary>
+    private static byte[] PaddedPng(long length)
+    {
+        byte[] png = new byte[length];
+        PromotionServer.Png.CopyTo(png, 0);
+        return png;
     }
 
     private static byte[] PngOfSize(int width, int height)

@@ -79,6 +79,43 @@ public class QuitPanelTests
         Assert.True(host.Exists(Panel + "/bg/ad"));
     }
 
+    /// <summary>
+    /// The quit panel's card is a uniform pick over the whole list, not the weighted pick of the recommendation:
+    /// an app of weight 0 comes up as often as one of weight 1000.
+    /// </summary>
+    [Fact]
+    public void The_promotion_card_picks_uniformly_over_the_whole_list_whatever_the_weights()
+    {
+        using var host = AdsHost.Start(ads => ads.SetOutcome(AdFormat.Native, AdLoadOutcome.Fail));
+        var manager = MoreGameManager.Instance!;
+        manager.currenConfig = new MoreGameConfig
+        {
+            MoreGameList =
+            {
+                new MoreGameItem { Id = 7, Name = "Heavy", LinkAndroid = "app.lorvane.heavy", Probability = 1000 },
+                new MoreGameItem { Id = 8, Name = "Light", LinkAndroid = "app.lorvane.light", Probability = 0 },
+            },
+        };
+        manager.moreGameBundle = PromotionPackage.Load(PromotionServer.BuildPackage(("English.json", System.Text.Encoding.UTF8.GetBytes(PromotionServer.Texts))));
+        manager.SetPackageData();
+        Assert.Equal(new[] { "Heavy", "Light", "Tarnwick" }, manager.MoreGameItemList!.Select(i => i.Name).ToArray());
+
+        var picked = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int opening = 0; opening < 60; opening++)
+        {
+            host.PressBack();
+            Assert.True(host.Exists(Panel + "/bg/prize"));
+            string name = QuitPanel.Instance!.PromotedItem!.Name;
+            picked[name] = picked.GetValueOrDefault(name) + 1;
+            host.PressBack();
+            host.Seconds(QuitPanel.SlideSeconds + 0.05f);
+            Assert.False(host.Exists(Panel));
+        }
+
+        // About 20 each; by weight, "Light" would never come and "Tarnwick" three times in sixty.
+        Assert.All(new[] { "Heavy", "Light", "Tarnwick" }, name => Assert.InRange(picked.GetValueOrDefault(name), 10, 30));
+    }
+
     [Fact]
     public void Quitting_from_the_panel_saves_the_records_releases_the_promotion_and_ends_the_program_after_a_moment()
     {

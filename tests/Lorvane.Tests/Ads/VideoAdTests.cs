@@ -1,5 +1,11 @@
 using Lorvane.Ads;
+using Lorvane.App;
+using Lorvane.Persistence;
 using Lorvane.Platform.Ads;
+using Lorvane.Platform.Hosting;
+using Lorvane.Table;
+using Lorvane.Tests.App;
+using Lorvane.Tests.Table;
 
 namespace Lorvane.Tests.Ads;
 
@@ -39,5 +45,68 @@ public class VideoAdTests
             Assert.Equal("Are you sure you want to skip this ad?", helper.Network.LastPlayOptions["alertText"]);
             Assert.NotNull(host.Engine.Ads.Showing);
         }
+    }
+
+    [Fact]
+    public void A_win_plays_one_video_a_day_and_the_wins_after_it_that_day_show_the_full_screen_ad()
+    {
+        using var host = AdsHost.Start();
+        var helper = VungleHelper.Instance!;
+        helper.StartNetwork("lorvane-video-app", "WIN_VIDEO");
+        CommonSetting.Instance.IsRated = true;
+        host.ClickOn("btnMode1");
+        TableHost.LandDeal(host);
+        host.LetAdsLoad();
+        var draws = ScriptedDraws.Install(host);
+
+        Win(host, draws);
+        Assert.Equal(1, helper.Network!.PlayCount);
+        Assert.Equal(1, CommonSetting.Instance.PlayVungle);
+        Assert.NotNull(host.Engine.Ads.Showing);
+        CloseAd(host);
+
+        // The video is playable again, but the day's one is spent: the full-screen ad comes instead.
+        host.LetAdsLoad();
+        Assert.True(helper.vungleEnable);
+        NextGame(host);
+        Win(host, draws);
+        Assert.Equal(1, helper.Network.PlayCount);
+        Assert.True(Veltkit.AdManager.Instance!.IsFullVisible);
+        CloseAd(host);
+
+        // More than a day later, the next resume brings the allowance back.
+        host.Pause();
+        CommonSetting.Instance.OpenGameTime = DateTime.Now.AddHours(-25);
+        host.Resume();
+        host.LetAdsLoad();
+        NextGame(host);
+        Win(host, draws);
+        Assert.Equal(2, helper.Network.PlayCount);
+    }
+
+    /// <summary>Wins the game on the table with the ad draw at 0, well inside its chance.</summary>
+    private static void Win(HeadlessHost host, ScriptedDraws draws)
+    {
+        draws.NextPercent(0);
+        var page = GamePage.Instance;
+        InGamePopupsTests.CollectEverything(page);
+        page.CheckIsWin();
+        host.Seconds(1.8f);
+        Assert.True(WinPop.Exists);
+        host.Step();
+        Assert.Equal(0, draws.Left);
+    }
+
+    private static void CloseAd(HeadlessHost host)
+    {
+        host.LetAdClose();
+        host.Tap(HouseAdOverlay.ObjectName + "/" + HouseAdOverlay.CloseButtonName);
+        Assert.Null(host.Engine.Ads.Showing);
+    }
+
+    private static void NextGame(HeadlessHost host)
+    {
+        host.Tap("WinPop/bg/btnNewGame");
+        TableHost.LandDeal(host);
     }
 }
