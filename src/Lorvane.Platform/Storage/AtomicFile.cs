@@ -85,7 +85,7 @@ internal static class AtomicFile
 
         foreach (char c in rest[(dash + 1)..])
         {
-            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c))
+            if (!char.IsAsciiHexDigitLower(c))
             {
                 return false;
             }
