@@ -53,11 +53,14 @@ public sealed class DesktopHost : Game
     private WindowBox? windowedBox;
     private readonly DataFolder dataFolder;
     private readonly IStoredSettings settings;
+    private readonly OneCopyPerDataFolder copy;
 
-    private DesktopHost(DesktopHostOptions options, IAudioOutput audio)
+    private DesktopHost(DesktopHostOptions options, IAudioOutput audio, DataFolder dataFolder, OneCopyPerDataFolder copy)
     {
         this.options = options;
         this.audio = audio;
+        this.dataFolder = dataFolder;
+        this.copy = copy;
         lifecycle = new WindowLifecycle(Exit);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -80,7 +83,6 @@ public sealed class DesktopHost : Game
         watch = SdlInputWatch.TryInstall(lifecycle, out watchProblem);
 
         // Sized and placed while still hidden: a window resized after it is shown keeps its first drawable for a while.
-        dataFolder = new DataFolder(DataFolder.DefaultRootForCurrentUser(options.AppName));
         settings = EngineBuilder.OpenSettings(dataFolder);
         PlaceWindow(settings);
     }
@@ -94,12 +96,32 @@ public sealed class DesktopHost : Game
             SdlLibrary.SetHint("SDL_NO_SIGNAL_HANDLERS", "1");
         }
 
+        // Settled before any record is read: a second copy on the same folder hands over and ends here.
+        DataFolder dataFolder;
+        OneCopyPerDataFolder? copy;
+        try
+        {
+            dataFolder = new DataFolder(DataFolder.DefaultRootForCurrentUser(options.AppName));
+            copy = OneCopyPerDataFolder.Claim(dataFolder, options.Title);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("The program could not start: " + e);
+            return 1;
+        }
+
+        if (copy is null)
+        {
+            return 0;
+        }
+
+        using var held = copy;
         var audio = MonoGameAudio.Open();
         DesktopHost? host = null;
         var registrations = new List<PosixSignalRegistration>();
         try
         {
-            host = new DesktopHost(options, audio);
+            host = new DesktopHost(options, audio, dataFolder, copy);
             var quitting = host.lifecycle;
             foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
             {
@@ -206,6 +228,14 @@ public sealed class DesktopHost : Game
         {
             SuppressDraw();
             return;
+        }
+
+        if (copy.TakeRaiseRequest())
+        {
+            // A second start of the program on our data folder: it ends, and the player gets this window instead.
+            EngineLog.Info("Another start of the program: bringing this window forward.");
+            SdlWindowCalls.TryRaise(Window.Handle);
+            presentUntil = clock.ElapsedTicks + PresentTicksAfterWindowChange;
         }
 
         bool toggleFullScreen = false;

@@ -5,13 +5,15 @@ namespace Lorvane.Desktop.Windowing;
 
 /// <summary>
 /// The SDL calls about the window that MonoGame does not expose: the desktop's work area, the window manager's
-/// frame around the window, full-screen state and the window's icon. Each is optional: when the library lacks
+/// frame around the window, full-screen state, the window's icon, bringing it forward and a plain message box. Each is optional: when the library lacks
 /// one, the caller falls back to what MonoGame offers.
 /// </summary>
 internal static unsafe class SdlWindowCalls
 {
     private const uint FullScreenFlag = 0x1;
+    private const uint MinimizedFlag = 0x40;
     private const uint MaximizedFlag = 0x80;
+    private const uint InformationBox = 0x40;
 
     // SDL_PIXELFORMAT_ABGR8888: bytes R, G, B, A in memory on a little-endian machine.
     private const uint BytesRgba = 0x16762004;
@@ -98,5 +100,45 @@ internal static unsafe class SdlWindowCalls
         }
 
         return true;
+    }
+
+    /// <summary>Shows the window again if it was minimized and asks the window manager to put it in front.</summary>
+    public static bool TryRaise(IntPtr window)
+    {
+        if (window == IntPtr.Zero ||
+            !SdlLibrary.TryGetExport("SDL_RaiseWindow", out var raise) ||
+            !SdlLibrary.TryGetExport("SDL_RestoreWindow", out var restore) ||
+            !SdlLibrary.TryGetExport("SDL_GetWindowFlags", out var flags))
+        {
+            return false;
+        }
+
+        if ((((delegate* unmanaged[Cdecl]<IntPtr, uint>)flags)(window) & MinimizedFlag) != 0)
+        {
+            ((delegate* unmanaged[Cdecl]<IntPtr, void>)restore)(window);
+        }
+
+        ((delegate* unmanaged[Cdecl]<IntPtr, void>)raise)(window);
+        return true;
+    }
+
+    /// <summary>
+    /// A message in a small window of its own with an OK button, waiting until the player closes it; SDL needs no
+    /// other window for it. False when SDL cannot show one.
+    /// </summary>
+    public static bool TryShowMessage(string title, string message)
+    {
+        if (!SdlLibrary.TryGetExport("SDL_ShowSimpleMessageBox", out var show))
+        {
+            return false;
+        }
+
+        byte[] t = System.Text.Encoding.UTF8.GetBytes(title + "\0");
+        byte[] m = System.Text.Encoding.UTF8.GetBytes(message + "\0");
+        fixed (byte* pt = t)
+        fixed (byte* pm = m)
+        {
+            return ((delegate* unmanaged[Cdecl]<uint, byte*, byte*, IntPtr, int>)show)(InformationBox, pt, pm, IntPtr.Zero) == 0;
+        }
     }
 }

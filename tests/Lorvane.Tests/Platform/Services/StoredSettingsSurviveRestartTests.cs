@@ -87,13 +87,24 @@ public sealed class StoredSettingsSurviveRestartTests : IDisposable
         settings.Flush();
         byte[] before = File.ReadAllBytes(path);
 
-        // A folder where the scratch file must go makes the write fail, even for a user who may write anywhere.
-        Directory.CreateDirectory(path + ".tmp");
-        File.WriteAllText(Path.Combine(path + ".tmp", "blocker"), "x");
+        // The folder is moved away and a plain file stands in its place: the write fails, even for a user who may
+        // write anywhere (every save has a scratch name of its own, so no fixed name can be blocked). It comes back
+        // as it was afterwards.
+        string away = folder.Path + "-away";
+        Directory.Move(folder.Path, away);
+        File.WriteAllText(folder.Path, "x");
         settings.SetInt("saved", 2);
 
         using var log = new LogCapture();
-        settings.Flush();
+        try
+        {
+            settings.Flush();
+        }
+        finally
+        {
+            File.Delete(folder.Path);
+            Directory.Move(away, folder.Path);
+        }
 
         Assert.Contains(log.Errors, e => e.Message.Contains(path, StringComparison.Ordinal));
         Assert.Equal(before, File.ReadAllBytes(path));
