@@ -134,7 +134,8 @@ public sealed class AppGameRoot : Behaviour, ILifecycleListener
 
     /// <summary>
     /// The quit saves. When that fails and the quit can wait, it is held and the player chooses between trying again
-    /// and quitting anyway; a quit that cannot wait (a signal), or one the player has already chosen, ends regardless.
+    /// and quitting anyway. It ends regardless when it cannot wait (a signal), when the player has already chosen, or
+    /// when the start already said that nothing of this run can be kept.
     /// </summary>
     public void OnApplicationQuit()
     {
@@ -144,17 +145,27 @@ public sealed class AppGameRoot : Behaviour, ILifecycleListener
         }
 
         string problem = Engine.Current.Settings.SaveProblem ?? "the stored settings were not written";
-        if (!quitChosen && Engine.Current.Lifecycle.HoldQuit())
+        string why;
+        if (quitChosen)
+        {
+            why = "the player chose to quit anyway";
+        }
+        else if (notices.NothingKeptSinceStart)
+        {
+            why = "the data folder has been unusable since the start, as the player was told";
+        }
+        else if (Engine.Current.Lifecycle.HoldQuit())
         {
             notices.SaveFailureToldElsewhere();
             SaveFailedQuitPop.Instance.Open(ProblemNotices.SavePlace());
             return;
         }
+        else
+        {
+            why = "this quit cannot wait for the player";
+        }
 
-        Veltkit.Debugger.Error(
-            "Quitting although the records could not be saved ({0}); what was played since the last good save is lost. {1}",
-            quitChosen ? "the player chose to quit anyway" : "this quit cannot wait for the player",
-            problem);
+        Veltkit.Debugger.Error("Quitting although the records could not be saved ({0}); what was played since the last good save is lost. {1}", why, problem);
     }
 
     /// <summary>From the quit's question: save once more and, if that worked, quit. False when it failed again.</summary>

@@ -17,6 +17,9 @@ internal sealed class ProblemNotices
     // The player knows that saves are failing; cleared by the next save that works.
     private bool saveProblemShown;
 
+    /// <summary>The start already told the player that nothing of this run is kept, and no save has worked since.</summary>
+    public bool NothingKeptSinceStart { get; private set; }
+
     /// <summary>The data folder could not be made at all: nothing this run does will be kept.</summary>
     public void CheckAtStart()
     {
@@ -24,6 +27,7 @@ internal sealed class ProblemNotices
         if (data.Problem is not null)
         {
             ShowSaveProblem(data.Root + " is not a usable folder.");
+            NothingKeptSinceStart = true;
         }
     }
 
@@ -60,6 +64,7 @@ internal sealed class ProblemNotices
             return;
         }
 
+        NothingKeptSinceStart = false;
         if (saveProblemShown)
         {
             saveProblemShown = false;

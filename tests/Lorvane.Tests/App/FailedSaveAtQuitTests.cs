@@ -107,6 +107,21 @@ public sealed class FailedSaveAtQuitTests : IDisposable
         Assert.Contains(log.Errors, e => e.Message.Contains("this quit cannot wait for the player", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_data_folder_unusable_from_the_start_was_told_then_and_its_quit_does_not_ask()
+    {
+        host.Dispose();
+        RecordsHost.ForgetRecords();
+        string root = Path.Combine(folder.Path, "Lorvane");
+        File.WriteAllText(root, "the player's own file");
+        host = HomeHost.Start(new HeadlessOptions { DataRoot = root });
+        Assert.StartsWith(ProblemNotices.SavePrefix, Notice.Current?.Text, StringComparison.Ordinal);
+
+        Assert.True(host.Quit(), "the quit was held although the player knew nothing is kept");
+        Assert.False(SaveFailedQuitPop.IsOpen);
+        Assert.Equal("the player's own file", File.ReadAllText(root));
+    }
+
     /// <summary>A game is dealt and saved while the disk has room, then played on: two deals from the stock.</summary>
     private void PlayAGame()
     {
