@@ -324,8 +324,13 @@ public sealed class DesktopHost : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        // The close button ends MonoGame's loop directly; the game still hears of the quit and saves.
-        lifecycle.WindowClosing();
+        // The close button ends MonoGame's loop directly; the game still hears of the quit and saves, and may keep
+        // the window open to ask the player when that save failed.
+        if (!lifecycle.WindowClosing())
+        {
+            args.Cancel = true;
+        }
+
         base.OnExiting(sender, args);
     }
 

@@ -5,14 +5,15 @@ namespace Lorvane.Desktop.Windowing;
 
 /// <summary>
 /// The one path for pause, resume and quit. Window events and signals may arrive on any thread; they are queued
-/// here and applied on the main thread, where the game's listeners run.
+/// here and applied on the main thread, where the game's listeners run. A quit from the window (its close button,
+/// the game's own exit) may be held by the game to ask the player first; a signal's quit cannot wait.
 /// </summary>
 public sealed class WindowLifecycle
 {
     private readonly object gate = new();
     private readonly List<bool> minimizeChanges = new();
     private readonly Action exit;
-    private string? quitReason;
+    private string? signalReason;
     private Engine? engine;
     private Action<Engine>? beforeQuit;
 
@@ -37,12 +38,12 @@ public sealed class WindowLifecycle
         }
     }
 
-    /// <summary>Asks for the quit from any thread (a signal, the input watch); it runs at the next tick.</summary>
+    /// <summary>Asks for the quit from any thread (a signal): it runs at the next tick and does not wait for the player.</summary>
     public void RequestQuit(string reason)
     {
         lock (gate)
         {
-            quitReason ??= reason;
+            signalReason ??= reason;
         }
     }
 
@@ -52,7 +53,7 @@ public sealed class WindowLifecycle
         {
             lock (gate)
             {
-                return quitReason is not null;
+                return signalReason is not null;
             }
         }
     }
@@ -63,7 +64,7 @@ public sealed class WindowLifecycle
         string? reason;
         lock (gate)
         {
-            reason = quitReason;
+            reason = signalReason;
             if (minimizeChanges.Count == 0 && reason is null)
             {
                 return;
@@ -91,47 +92,54 @@ public sealed class WindowLifecycle
             }
         }
 
-        if (reason is not null)
-        {
-            Quit(reason);
-        }
-    }
-
-    /// <summary>Main thread: the game hears of the quit (and saves), then the window closes.</summary>
-    public void Quit(string reason)
-    {
-        if (NotifyOnce(reason))
+        if (reason is not null && !HasQuit && RunQuit(reason, canWait: false))
         {
             exit();
         }
     }
 
-    /// <summary>Main thread: the window is already closing on its own (its close button); the game still hears of it once.</summary>
-    public void WindowClosing() => NotifyOnce("window closed");
-
-    private bool NotifyOnce(string reason)
+    /// <summary>Main thread: the game asked to quit; it hears of the quit (and saves), then the window closes unless the game held it.</summary>
+    public void Quit(string reason)
     {
-        if (HasQuit)
+        if (!HasQuit && RunQuit(reason, canWait: true))
         {
+            exit();
+        }
+    }
+
+    /// <summary>
+    /// Main thread: the window is closing on its own (its close button) or after <see cref="Quit"/>. The game hears of
+    /// it once; false when the game held it and the window must stay open.
+    /// </summary>
+    public bool WindowClosing() => HasQuit || RunQuit("window closed", canWait: true);
+
+    /// <summary>True when the application ends now.</summary>
+    private bool RunQuit(string reason, bool canWait)
+    {
+        EngineLog.Info($"Quitting: {reason}.");
+        if (engine is null)
+        {
+            HasQuit = true;
+            return true;
+        }
+
+        try
+        {
+            beforeQuit?.Invoke(engine);
+        }
+        catch (Exception e)
+        {
+            // The window's place is a convenience; the game's own save must happen whatever became of it.
+            EngineLog.Warn("The window's place was not kept: " + e.Message);
+        }
+
+        if (!engine.Lifecycle.RunQuit(canWait, engine.NotifyQuit))
+        {
+            EngineLog.Info("The quit waits: the game asks the player first.");
             return false;
         }
 
         HasQuit = true;
-        EngineLog.Info($"Quitting: {reason}.");
-        if (engine is not null)
-        {
-            try
-            {
-                beforeQuit?.Invoke(engine);
-            }
-            catch (Exception e)
-            {
-                // The window's place is a convenience; the game's own save must happen whatever became of it.
-                EngineLog.Warn("The window's place was not kept: " + e.Message);
-            }
-
-            engine.NotifyQuit();
-        }
         return true;
     }
 }

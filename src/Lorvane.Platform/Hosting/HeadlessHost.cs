@@ -3,6 +3,7 @@ using Lorvane.Platform.Audio;
 using Lorvane.Platform.Input;
 using Lorvane.Platform.Launching;
 using Lorvane.Platform.Scene;
+using Lorvane.Platform.Storage;
 using Lorvane.Platform.Widgets;
 
 namespace Lorvane.Platform.Hosting;
@@ -28,6 +29,12 @@ public sealed class HeadlessOptions
 
     /// <summary>The fixed step of <see cref="HeadlessHost.Step"/> when no step is given.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>
+    /// The stored settings to run on (for example on a writer that fails); none opens the data folder's file. A
+    /// restart opens the file afresh, as a new process would.
+    /// </summary>
+    public IStoredSettings? Settings { get; init; }
 }
 
 /// <summary>
@@ -57,6 +64,7 @@ public sealed class HeadlessHost : IDisposable
             AssetsRoot = this.options.AssetsRoot,
             Audio = Audio,
             UrlOpener = Urls,
+            Settings = this.options.Settings,
             Seed = this.options.Seed,
             IsDevelopmentBuild = true,
         });
@@ -217,10 +225,16 @@ public sealed class HeadlessHost : IDisposable
 
     public void Resume() => Engine.SetPaused(false);
 
-    /// <summary>Quits as the window would: listeners save.</summary>
-    public void Quit() => Engine.NotifyQuit();
+    /// <summary>
+    /// Quits as the window would: listeners save. False when the game held the quit (the window then stays open and
+    /// quits when <see cref="QuitRequested"/> asks again).
+    /// </summary>
+    public bool Quit() => Engine.Lifecycle.RunQuit(canWait: true, Engine.NotifyQuit);
 
-    /// <summary>Quits this run and starts the application again on the same data folder.</summary>
+    /// <summary>Quits as a signal does: listeners save, and the game cannot hold it.</summary>
+    public void QuitOnSignal() => Engine.Lifecycle.RunQuit(canWait: false, Engine.NotifyQuit);
+
+    /// <summary>Quits this run (a quit the game holds ends all the same) and starts the application again on the same data folder.</summary>
     public HeadlessHost Restart()
     {
         Quit();

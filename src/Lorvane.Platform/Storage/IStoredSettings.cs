@@ -15,8 +15,11 @@ public interface IStoredSettings
 
     void DeleteKey(string key);
 
-    /// <summary>Writes every value to storage now.</summary>
-    void Flush();
+    /// <summary>
+    /// Writes every value to storage now. False when they did not reach it (<see cref="SaveProblem"/> says why); the
+    /// values stay in memory either way, so the next flush tries again with all of them.
+    /// </summary>
+    bool Flush();
 
     /// <summary>Why the last <see cref="Flush"/> did not reach storage, naming the place; null after one that did.</summary>
     string? SaveProblem { get; }

@@ -3,6 +3,9 @@ using Lorvane.Platform.Diagnostics;
 
 namespace Lorvane.Platform.Storage;
 
+/// <summary>Replaces the settings file with <paramref name="contents"/>, or throws and leaves it as it was.</summary>
+public delegate void SettingsFileWriter(string path, ReadOnlySpan<byte> contents);
+
 /// <summary>
 /// The settings store kept in one JSON file. Values live in memory; <see cref="Flush"/> replaces the file atomically.
 /// A file that cannot be read is moved aside (never deleted) and the store starts empty, so a damaged file neither
@@ -17,6 +20,7 @@ public sealed class StoredSettings : IStoredSettings
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly TimeProvider clock;
+    private readonly SettingsFileWriter writer;
 
     // Set while a damaged file could not be moved aside; saving over it would destroy it, so Flush retries the move first.
     private string? damagedFileProblem;
@@ -28,13 +32,24 @@ public sealed class StoredSettings : IStoredSettings
 
     /// <param name="clock">Gives the time stamp for the name of a damaged file that is moved aside.</param>
     public StoredSettings(string filePath, TimeProvider clock)
+        : this(filePath, clock, WriteAtomically)
+    {
+    }
+
+    /// <param name="writer">Puts the file in place; a writer that throws stands for a full or broken disk.</param>
+    public StoredSettings(string filePath, TimeProvider clock, SettingsFileWriter writer)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(writer);
         FilePath = Path.GetFullPath(filePath);
         this.clock = clock;
+        this.writer = writer;
         Load();
     }
+
+    /// <summary>The writer of the product: the old file or the new one, never half of one.</summary>
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> contents) => AtomicFile.Write(path, contents);
 
     public string FilePath { get; }
 
@@ -103,8 +118,11 @@ public sealed class StoredSettings : IStoredSettings
         }
     }
 
-    /// <summary>Writes every value to the file now. Failures are logged and leave the previous file as it was.</summary>
-    public void Flush()
+    /// <summary>
+    /// Writes every value to the file now; false when it could not. Failures are logged and leave the previous file
+    /// as it was and every value in memory.
+    /// </summary>
+    public bool Flush()
     {
         lock (gate)
         {
@@ -112,8 +130,7 @@ public sealed class StoredSettings : IStoredSettings
             {
                 if (Path.Exists(FilePath) && !TryMoveAsideDamagedFile(damagedFileProblem))
                 {
-                    Fail($"Stored settings were not saved: the unreadable file {FilePath} is still in the way and is kept.");
-                    return;
+                    return Fail($"Stored settings were not saved: the unreadable file {FilePath} is still in the way and is kept.");
                 }
 
                 damagedFileProblem = null;
@@ -123,8 +140,7 @@ public sealed class StoredSettings : IStoredSettings
             if (contents.Length > MaxFileBytes)
             {
                 // Writing it would make the next start treat the whole store as damaged.
-                Fail($"Stored settings were not saved: they need {contents.Length} bytes, over the limit of {MaxFileBytes}. The previous file is unchanged.");
-                return;
+                return Fail($"Stored settings were not saved: they need {contents.Length} bytes, over the limit of {MaxFileBytes}. The previous file is unchanged.");
             }
 
             try
@@ -135,20 +151,22 @@ public sealed class StoredSettings : IStoredSettings
                     Directory.CreateDirectory(folder);
                 }
 
-                AtomicFile.Write(FilePath, contents);
+                writer(FilePath, contents);
                 SaveProblem = null;
+                return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Fail($"Stored settings could not be saved to {FilePath}: {e.Message} The previous file is unchanged.");
+                return Fail($"Stored settings could not be saved to {FilePath}: {e.Message} The previous file is unchanged.");
             }
         }
     }
 
-    private void Fail(string problem)
+    private bool Fail(string problem)
     {
         SaveProblem = problem;
         EngineLog.Error(problem);
+        return false;
     }
 
     private static void RequireStorableKey(string key)

@@ -28,6 +28,9 @@ public sealed class AppGameRoot : Behaviour, ILifecycleListener
 
     private readonly ProblemNotices notices = new();
 
+    // The player answered the quit's question: the quit that follows is not held again.
+    private bool quitChosen;
+
     public InputCamera? TheUICamera;
     public bool ShowLorvane;
     public float _busyTimer;
@@ -107,19 +110,15 @@ public sealed class AppGameRoot : Behaviour, ILifecycleListener
         }
     }
 
-    /// <summary>Saves every record and flushes the stored settings.</summary>
-    public void DataSave()
+    /// <summary>
+    /// Saves every record and flushes the stored settings; false when they could not be written. The player is told at
+    /// once, and everything stays in memory for the next save to try again.
+    /// </summary>
+    public bool DataSave()
     {
-        PlayerData.Instance.Save();
-        if (GamePage.IsGamePageShow && GamePage.Exists && GameData.Instance.state == GameState.Playing)
-        {
-            GameData.Instance.IsContinue = true;
-            GamePage.Instance.SaveGameData();
-        }
-
-        GameData.Instance.Save();
-        CommonSetting.Instance.Save();
-        Engine.Current.Settings.Flush();
+        bool saved = SaveRecords();
+        notices.AfterSave(saved);
+        return saved;
     }
 
     public void OnApplicationPause(bool paused)
@@ -133,5 +132,76 @@ public sealed class AppGameRoot : Behaviour, ILifecycleListener
         CommonSetting.Instance.RefreshVideoDay(DateTime.Now);
     }
 
-    public void OnApplicationQuit() => DataSave();
+    /// <summary>
+    /// The quit saves. When that fails and the quit can wait, it is held and the player chooses between trying again
+    /// and quitting anyway. It ends regardless when it cannot wait (a signal), when the player has already chosen, or
+    /// when the start already said that nothing of this run can be kept.
+    /// </summary>
+    public void OnApplicationQuit()
+    {
+        if (SaveRecords())
+        {
+            return;
+        }
+
+        string problem = Engine.Current.Settings.SaveProblem ?? "the stored settings were not written";
+        string why;
+        if (quitChosen)
+        {
+            why = "the player chose to quit anyway";
+        }
+        else if (notices.NothingKeptSinceStart)
+        {
+            why = "the data folder has been unusable since the start, as the player was told";
+        }
+        else if (Engine.Current.Lifecycle.HoldQuit())
+        {
+            notices.SaveFailureToldElsewhere();
+            SaveFailedQuitPop.Instance.Open(ProblemNotices.SavePlace());
+            return;
+        }
+        else
+        {
+            why = "this quit cannot wait for the player";
+        }
+
+        Veltkit.Debugger.Error("Quitting although the records could not be saved ({0}); what was played since the last good save is lost. {1}", why, problem);
+    }
+
+    /// <summary>From the quit's question: save once more and, if that worked, quit. False when it failed again.</summary>
+    public bool TryAgainAndQuit()
+    {
+        if (!SaveRecords())
+        {
+            return false;
+        }
+
+        ChooseQuit();
+        return true;
+    }
+
+    /// <summary>From the quit's question: the player quits without a good save.</summary>
+    public void QuitAnyway() => ChooseQuit();
+
+    // The quit asked for now runs its save once more, but is not held again.
+    private void ChooseQuit()
+    {
+        quitChosen = true;
+        Engine.Current.Lifecycle.Quit();
+    }
+
+    // Every record is stored and flushed even when one of them fails; any failure makes the whole save a failure.
+    private static bool SaveRecords()
+    {
+        bool stored = PlayerData.Instance.Save();
+        if (GamePage.IsGamePageShow && GamePage.Exists && GameData.Instance.state == GameState.Playing)
+        {
+            GameData.Instance.IsContinue = true;
+            GamePage.Instance.SaveGameData();
+        }
+
+        stored &= GameData.Instance.Save();
+        stored &= CommonSetting.Instance.Save();
+        return Engine.Current.Settings.Flush() && stored;
+    }
 }
