@@ -26,6 +26,9 @@ public sealed class GameOverPop : Pop
 
     public static GameOverPop Instance => _instance == null ? _instance = Create<GameOverPop>() : _instance!;
 
+    /// <summary>The end of the game draws above every other dialog, the refused-deal prompt included.</summary>
+    public override int SortingOrder => 2;
+
     public override void Initialize()
     {
         bool first = !IsInitialize;

@@ -16,6 +16,12 @@ public abstract class Pop : Behaviour
     public const int FirstDepth = 10;
     public const int Step = 10;
 
+    /// <summary>
+    /// Render queues one sorting order apart: wide enough for any stack of popups, and small enough that an order-2
+    /// popup stays below the ad overlay and the diagnostics.
+    /// </summary>
+    public const int SortingBand = 10000;
+
     public static List<Pop>? PopList;
 
     public bool IsInitialize;
@@ -24,6 +30,15 @@ public abstract class Pop : Behaviour
     private int shownFrame = -1;
     public Panel? Panel;
     public bool _autoClose = true;
+
+    /// <summary>
+    /// A popup of a higher sorting order draws above every popup and panel of a lower one, wherever it stands in the
+    /// stack; within one order the stack decides. The template-built panels and the pages have order 0.
+    /// </summary>
+    public virtual int SortingOrder => 0;
+
+    // The popup's place in the stack: its render queue without its sorting order.
+    private int StackQueue => Panel is null ? FirstRenderQueue : Panel.StartingRenderQueue - (SortingOrder * SortingBand);
 
     /// <summary>Makes the popup object named after the class under the widget root, on "POP", and initializes it.</summary>
     protected static T Create<T>()
@@ -45,7 +60,7 @@ public abstract class Pop : Behaviour
         IsInitialize = true;
         PopList ??= new List<Pop>();
         Panel = Owner.GetComponent<Panel>() ?? Owner.AddComponent<Panel>();
-        Panel.StartingRenderQueue = FirstRenderQueue;
+        Panel.StartingRenderQueue = FirstRenderQueue + (SortingOrder * SortingBand);
         Panel.Depth = FirstDepth;
         Panel.SetRegion(0f, 0f, 800f, AppConfig.CalcWidth);
     }
@@ -74,17 +89,16 @@ public abstract class Pop : Behaviour
 
         if (Panel is not null)
         {
-            if (PopList.Count == 0 || PopList[^1].Panel is null)
+            int queue = FirstRenderQueue;
+            int depth = FirstDepth;
+            if (PopList.Count > 0 && PopList[^1].Panel is { } top)
             {
-                Panel.StartingRenderQueue = FirstRenderQueue;
-                Panel.Depth = FirstDepth;
+                queue = PopList[^1].StackQueue + Step;
+                depth = top.Depth + Step;
             }
-            else
-            {
-                var top = PopList[^1].Panel!;
-                Panel.StartingRenderQueue = top.StartingRenderQueue + Step;
-                Panel.Depth = top.Depth + Step;
-            }
+
+            Panel.StartingRenderQueue = queue + (SortingOrder * SortingBand);
+            Panel.Depth = depth;
         }
 
         PopList.Add(this);

@@ -14,6 +14,9 @@ public sealed class PromptOnlyKingCanMovePop : Pop
 
     public static PromptOnlyKingCanMovePop Instance => _instance == null ? _instance = Create<PromptOnlyKingCanMovePop>() : _instance!;
 
+    /// <summary>Draws above the ordinary dialogs and panels, below the game-over popup.</summary>
+    public override int SortingOrder => 1;
+
     public override void Initialize()
     {
         bool first = !IsInitialize;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lorvane.Platform;
+using Lorvane.Platform.Input;
 using Lorvane.Platform.Scene;
 using Lorvane.Platform.Widgets;
 
@@ -7,7 +8,8 @@ namespace Lorvane.Presentation;
 
 /// <summary>
 /// A touch area that tells single taps from double taps: a tap is held back for 0.3 s of game time; a second tap
-/// within that time is reported once, as a double tap.
+/// within that time is reported once, as a double tap. A drag on it is reported in design units: where it started,
+/// each movement since the last, and its end.
 /// </summary>
 public sealed class DoubleButtonElement : Behaviour
 {
@@ -31,7 +33,37 @@ public sealed class DoubleButtonElement : Behaviour
         Owner.LocalPosition = new Vector3(pos.X, pos.Y, 0f);
         DoubleClickSprite = Extension.AddSpriteWidget(Owner, nameof(DoubleClickSprite), directionName, spritName, depeh, Vector2.Zero);
         Extension.AddClickTrigger(DoubleClickSprite, OnBtnClick);
+
+        // The toolkit's drag events reach the touched sprite's own object, not this one.
+        DoubleClickSprite.Owner.AddComponent<DragRelay>().Element = this;
     }
+
+    /// <summary>A drag began on the touch area, at the touch's pixel position.</summary>
+    public void OnDragStarted(Vector2 pixel)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        bgDragStart = MousePosToLocal(new Vector3(pixel.X, pixel.Y, 0f));
+        OnBgDragStart?.Invoke(bgDragStart);
+    }
+
+    /// <summary>The drag moved: the movement since the last drag event goes out in design units.</summary>
+    public void OnDragged(Vector2 pixel)
+    {
+        if (OnBgDrag is null)
+        {
+            return;
+        }
+
+        var now = MousePosToLocal(new Vector3(pixel.X, pixel.Y, 0f));
+        OnBgDrag(now - bgDragStart);
+        bgDragStart = now;
+    }
+
+    public void OnDragEnded() => OnBgDragEnd?.Invoke();
 
     public void OnBtnClick()
     {
@@ -102,5 +134,17 @@ public sealed class DoubleButtonElement : Behaviour
             clickReady = false;
             OnClicked();
         }
+    }
+
+    /// <summary>Passes the drag events of the touch area's object on to its element.</summary>
+    private sealed class DragRelay : Behaviour, IDragStartHandler, IDragHandler, IDragEndHandler
+    {
+        public DoubleButtonElement? Element;
+
+        public void OnDragStart(Touch touch) => Element?.OnDragStarted(touch.Position);
+
+        public void OnDrag(Touch touch, Vector2 deltaPixels) => Element?.OnDragged(touch.Position);
+
+        public void OnDragEnd(Touch touch) => Element?.OnDragEnded();
     }
 }

@@ -23,7 +23,7 @@ public sealed class UIDragAndDropController : Behaviour, IPressHandler, IDragSta
     // Drag events after which a run counts as dragged however little it moved.
     private const int DraggedAfterEvents = 2;
 
-    // A run moved further than this from where the drag started counts as dragged when the drag ends.
+    // The controller's own widget moved further than this from where the drag started: dragged, when the drag ends.
     private const float MovedAtEnd = 0.5f;
 
     private const float ShrinkTime = 0.1f;
@@ -82,7 +82,7 @@ public sealed class UIDragAndDropController : Behaviour, IPressHandler, IDragSta
         }
 
         dragCount = 0;
-        startPos = CardRoot.LocalPosition;
+        startPos = Owner.LocalPosition;
         dragDelta = Vector2.Zero;
     }
 
@@ -130,7 +130,8 @@ public sealed class UIDragAndDropController : Behaviour, IPressHandler, IDragSta
             return;
         }
 
-        if (!pokerCard.DragOrNot && Vector3.Distance(CardRoot.LocalPosition, startPos) > MovedAtEnd)
+        // Measured on the face this controller sits on, in its card: the run's own movement was judged by the drag events.
+        if (!pokerCard.DragOrNot && Vector3.Distance(Owner.LocalPosition, startPos) > MovedAtEnd)
         {
             pokerCard.DragOrNot = true;
             var page = GamePage.Existing;
@@ -157,7 +158,4 @@ public sealed class UIDragAndDropController : Behaviour, IPressHandler, IDragSta
             tweens.Scale(selected[i].mTransform, AppConfig.CardCommonScale, ShrinkTime).SetIgnoreTimeScale();
         }
     }
-
-    // The controller sits on the card's face; the card itself (the face's grandparent) is what moves.
-    private SceneObject CardRoot => Owner.Parent?.Parent ?? Owner;
 }

@@ -1,5 +1,6 @@
 using Lorvane.App;
 using Lorvane.Table;
+using Lorvane.Tests.Ads;
 using Lorvane.Tests.App;
 
 namespace Lorvane.Tests.Table;
@@ -37,6 +38,9 @@ public class GameEndTests
         t.Settle();
         Assert.Equal("KS QS JS 10S 9S 8S 7S 6S 5S 4S 3S 2S", t.ColumnText(2));
 
+        // The promotion's download at start-up is a routine too, and it ends when its web request ends on another
+        // thread, in real time: let it end first, so that the count below changes only by the table's own wait.
+        t.Host.SettlePromotion();
         int routines = t.Host.Engine.Routines.Count;
         t.DragRunTo(t.Bottom(4), 2);
 
