@@ -156,8 +156,8 @@ public class PromotionDownloadTests
         string root = Path.Combine(Path.GetTempPath(), "lorvane-unwritable-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // A folder where a picture's scratch file goes: the write fails as on a read-only data folder.
-            Directory.CreateDirectory(Path.Combine(root, PromotionPackage.PackageFileName(1) + ".tmp"));
+            // A folder where a picture goes: the write fails as on a read-only data folder.
+            Directory.CreateDirectory(Path.Combine(root, PromotionPackage.PackageFileName(1)));
             using var server = new PromotionServer();
             using var host = HomeHost.Start(new Lorvane.Platform.Hosting.HeadlessOptions { DataRoot = root });
             host.SettlePromotion();

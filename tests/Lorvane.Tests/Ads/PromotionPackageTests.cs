@@ -83,9 +83,8 @@ public class PromotionPackageTests
     {
         using var host = HomeHost.Start();
 
-        // A folder where the third picture's scratch file goes makes its write fail, as a locked or read-only
-        // file would.
-        Directory.CreateDirectory(host.Engine.Data.PathOf(PromotionPackage.PackageFileName(2)) + ".tmp");
+        // A folder where the third picture goes makes its write fail, as a locked or read-only file would.
+        Directory.CreateDirectory(host.Engine.Data.PathOf(PromotionPackage.PackageFileName(2)));
         Assert.Null(PromotionPackage.Load(PackageOf(4)));
         Assert.Empty(PictureFiles(host));
     }
