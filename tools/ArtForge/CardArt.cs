@@ -18,6 +18,9 @@ public static class CardArt
     private const float CornerSuitHeight = 17f;
     private const float CornerSuitX = 71.4f;
 
+    // The ring stands this far outside a resting card on every side.
+    private const int FocusRingMargin = 5;
+
     public static IEnumerable<Picture> All()
     {
         const string folder = "GameScreen";
@@ -26,6 +29,9 @@ public static class CardArt
         yield return new Picture(folder, "bg_card", CardGeometry.RestWidth, CardGeometry.RestHeight,
             "faint rounded outline on the felt for an empty column, the stock place and the completed-runs place; the size of a card at rest (84 x 0.88, 114 x 0.85)",
             DrawPlaceOutline);
+        yield return new Picture(folder, "focus_ring", CardGeometry.RestWidth + (2 * FocusRingMargin), CardGeometry.RestHeight + (2 * FocusRingMargin),
+            "keyboard focus ring around a resting card or an empty column's place: a gold band between a dark outer and a light inner line, so it reads on the felt and on a card's face; transparent inside",
+            DrawFocusRing);
 
         foreach (var colour in new[] { "Black", "Red" })
         {
@@ -209,5 +215,26 @@ public static class CardArt
     {
         using var probe = Text.MakeFont(100f, true);
         return capHeight * 100f / probe.Metrics.CapHeight;
+    }
+
+    private static void DrawFocusRing(SKCanvas c)
+    {
+        float w = CardGeometry.RestWidth + (2 * FocusRingMargin);
+        float h = CardGeometry.RestHeight + (2 * FocusRingMargin);
+        var band = new SKRect(2.6f, 2.6f, w - 2.6f, h - 2.6f);
+        float radius = CardGeometry.Radius + 2.5f;
+        using (var dark = Shapes.Stroke(new SKColor(20, 28, 22, 230), 4.6f))
+        {
+            c.DrawRoundRect(Shapes.Round(band, radius), dark);
+        }
+
+        using (var gold = Shapes.Stroke(Palette.Gold, 2.8f))
+        {
+            c.DrawRoundRect(Shapes.Round(band, radius), gold);
+        }
+
+        var inner = new SKRect(band.Left + 1.9f, band.Top + 1.9f, band.Right - 1.9f, band.Bottom - 1.9f);
+        using var light = Shapes.Stroke(Palette.GoldLight, 0.8f);
+        c.DrawRoundRect(Shapes.Round(inner, radius - 1.9f), light);
     }
 }

@@ -12,9 +12,7 @@ public sealed class PolledInput
 {
     private readonly InputRouter input;
     private MouseState lastMouse;
-    private bool escapeWasDown;
-    private bool f11WasDown;
-    private readonly bool[] typedWasDown = new bool[KeyMap.Polled.Length];
+    private readonly bool[] keyWasDown = new bool[KeyMap.Polled.Length];
 
     public PolledInput(InputRouter input)
     {
@@ -40,27 +38,28 @@ public sealed class PolledInput
 
         lastMouse = mouse;
         var keys = Keyboard.GetState();
-        bool escape = keys.IsKeyDown(Keys.Escape);
-        if (escape != escapeWasDown)
-        {
-            input.Enqueue(new InputEvent(escape ? InputEventKind.KeyDown : InputEventKind.KeyUp, Vector2.Zero, Key.Back));
-            escapeWasDown = escape;
-        }
-
+        var modifiers = KeyMap.ModifiersOf(keys);
+        bool toggled = false;
         for (int i = 0; i < KeyMap.Polled.Length; i++)
         {
             var (key, gameKey) = KeyMap.Polled[i];
             bool down = keys.IsKeyDown(key);
-            if (down != typedWasDown[i])
+            if (down == keyWasDown[i])
             {
-                input.Enqueue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Vector2.Zero, gameKey));
-                typedWasDown[i] = down;
+                continue;
             }
+
+            keyWasDown[i] = down;
+            if (gameKey == Key.F11)
+            {
+                // The window's own key: full screen is the host's, never the game's.
+                toggled |= down;
+                continue;
+            }
+
+            input.Enqueue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Vector2.Zero, gameKey, modifiers));
         }
 
-        bool f11 = keys.IsKeyDown(Keys.F11);
-        bool toggled = f11 && !f11WasDown;
-        f11WasDown = f11;
         return toggled;
     }
 }

@@ -23,12 +23,11 @@ public sealed unsafe class SdlInputWatch : IDisposable
     private const int WindowEventIdOffset = 12;
     private const int KeyRepeatOffset = 13;
     private const int KeySymOffset = 20;
+    private const int KeyModOffset = 24;
     private const int MouseButtonOffset = 16;
     private const int MouseXOffset = 20;
     private const int MouseYOffset = 24;
     private const byte LeftButton = 1;
-    private const int EscapeKey = 27;
-    private const int F11Key = 0x40000044;
     private const byte WindowShown = 1;
     private const byte WindowExposed = 3;
     private const byte WindowSizeChanged = 6;
@@ -133,7 +132,7 @@ public sealed unsafe class SdlInputWatch : IDisposable
                 break;
             case KeyDown:
             case KeyUp:
-                HandleKey(to, type == KeyDown, *(int*)(e + KeySymOffset), e[KeyRepeatOffset] != 0);
+                HandleKey(to, type == KeyDown, *(int*)(e + KeySymOffset), *(ushort*)(e + KeyModOffset), e[KeyRepeatOffset] != 0);
                 break;
             case WindowEvent:
                 HandleWindow(e[WindowEventIdOffset]);
@@ -141,20 +140,26 @@ public sealed unsafe class SdlInputWatch : IDisposable
         }
     }
 
-    private void HandleKey(InputTarget? to, bool down, int key, bool repeat)
+    private void HandleKey(InputTarget? to, bool down, int code, int mod, bool repeat)
     {
-        if (key == EscapeKey && !(down && repeat))
+        var key = KeyMap.FromSdl(code);
+        if (key == Key.F11)
         {
-            to?.Input.Enqueue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Vector2.Zero, Key.Back));
+            // The window's own key: full screen is the host's, never the game's.
+            if (down && !repeat)
+            {
+                Volatile.Write(ref fullScreenToggleRequested, 1);
+            }
         }
-        else if (key == F11Key && down && !repeat)
+        else if (key == Key.Back && down && repeat)
         {
-            Volatile.Write(ref fullScreenToggleRequested, 1);
+            // A held back key goes back once.
         }
-        else if (KeyMap.FromSdl(key) is var typed && typed != Key.None)
+        else if (key != Key.None)
         {
-            // A held key repeats as the system repeats it, as typing does.
-            to?.Input.Enqueue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Vector2.Zero, typed));
+            // Other held keys repeat as the system repeats them, as typing does; the game sees which presses repeat.
+            var kind = down ? InputEventKind.KeyDown : InputEventKind.KeyUp;
+            to?.Input.Enqueue(new InputEvent(kind, Vector2.Zero, key, KeyMap.ModifiersFromSdl(mod)));
         }
     }
 

@@ -187,12 +187,25 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>A key goes down for one frame and up again, as a single press in the window.</summary>
-    public void PressKey(Key key)
+    /// <summary>A key goes down for one frame and up again, as a single press in the window, with the modifiers held.</summary>
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
-        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Vector2.Zero, key));
+        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Vector2.Zero, key, modifiers));
         Step();
-        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Vector2.Zero, key));
+        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Vector2.Zero, key, modifiers));
+        Step();
+    }
+
+    /// <summary>A key held down through <paramref name="repeats"/> of the system's repeats, all in one frame, then let go.</summary>
+    public void HoldKey(Key key, int repeats, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        for (int i = 0; i <= repeats; i++)
+        {
+            Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Vector2.Zero, key, modifiers));
+        }
+
+        Step();
+        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Vector2.Zero, key, modifiers));
         Step();
     }
 

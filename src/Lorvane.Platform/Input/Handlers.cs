@@ -42,3 +42,14 @@ public interface IDragEndHandler
 {
     void OnDragEnd(Touch touch);
 }
+
+/// <summary>
+/// A page or panel that answers keys. Each key press is offered, during input routing, to the handlers on a layer
+/// the input camera listens to, the one added last first; the first that takes it ends the press, so one press is
+/// one action and a popup on top keeps the keys from the page below.
+/// </summary>
+public interface IKeyHandler
+{
+    /// <summary>True when the press was taken.</summary>
+    bool OnKey(KeyPress press);
+}

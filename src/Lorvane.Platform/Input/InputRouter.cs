@@ -28,6 +28,7 @@ public sealed class InputRouter
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> keysHeld = new();
     private readonly List<Key> keysPressed = new();
+    private readonly List<Scene.Behaviour> keyHandlers = new();
     private readonly Touch touch = new(0);
     private SceneObject? lastClicked;
     private double lastClickTime = double.NegativeInfinity;
@@ -69,6 +70,19 @@ public sealed class InputRouter
     /// what was typed, where <see cref="GetKeyDown"/> only says whether a key went down.
     /// </summary>
     public IReadOnlyList<Key> KeysPressed => keysPressed;
+
+    /// <summary>
+    /// From now on key presses are offered to <paramref name="handler"/> while it is active and its object's layer is
+    /// listened to; a destroyed handler is dropped.
+    /// </summary>
+    public void AddKeyHandler<T>(T handler)
+        where T : Scene.Behaviour, IKeyHandler
+    {
+        if (!keyHandlers.Contains(handler))
+        {
+            keyHandlers.Add(handler);
+        }
+    }
 
     /// <summary>The object whose touch area is on top at a point of the design frame, among the listened layers.</summary>
     public SceneObject? HitTest(Vector2 design)
@@ -130,12 +144,14 @@ public sealed class InputRouter
         switch (e.Kind)
         {
             case InputEventKind.KeyDown:
-                if (keysHeld.Add(e.Key))
+                bool first = keysHeld.Add(e.Key);
+                if (first)
                 {
                     keysDown.Add(e.Key);
                 }
 
                 keysPressed.Add(e.Key);
+                OfferKey(new KeyPress(e.Key, e.Modifiers, !first));
                 break;
             case InputEventKind.KeyUp:
                 keysHeld.Remove(e.Key);
@@ -150,6 +166,48 @@ public sealed class InputRouter
                 PointerMove(e.Position);
                 PointerUp();
                 break;
+        }
+    }
+
+    // The layer test is made for each press: a key that opens a popup moves the keys after it to the popup's layer.
+    private void OfferKey(KeyPress press)
+    {
+        if (press.Key == Key.None)
+        {
+            return;
+        }
+
+        var camera = engine.Ui.Camera;
+        for (int i = keyHandlers.Count - 1; i >= 0; i--)
+        {
+            if (i >= keyHandlers.Count)
+            {
+                continue; // a handler removed others
+            }
+
+            var behaviour = keyHandlers[i];
+            if (behaviour.IsDestroyed)
+            {
+                keyHandlers.RemoveAt(i);
+                continue;
+            }
+
+            if (!behaviour.IsActiveAndEnabled || !camera.Listens(behaviour.Owner.Layer))
+            {
+                continue;
+            }
+
+            try
+            {
+                if (((IKeyHandler)behaviour).OnKey(press))
+                {
+                    return;
+                }
+            }
+            catch (Exception e) when (Diagnostics.Faults.Contain(e, $"Key handler {behaviour.GetType().Name} on {behaviour.Owner.Path}"))
+            {
+                return;
+            }
         }
     }
 

@@ -61,6 +61,12 @@ public sealed class PausePop : Pop
         btnSound.Owner.AddComponent<ShakeEffect>();
         BtnSoundRefresh();
         question = new WinnableQuestion(b, new Vector2(0f, GamePage.Row(h, QuestionRow)), 3, CloseComplete);
+
+        // Across from the sound switch: the list of keys and mouse actions.
+        var help = Extension.AddTTLabel(b, HelpPop.OpenLineName, WinnableQuestion.FontSize, new Vector2(-250f, GamePage.Row(h, -185f)), 3);
+        help.Text = HelpPop.OpenLineText;
+        help.Color = WinnableQuestion.LineColor;
+        Extension.AddClickTrigger(help, OnHelpRelease, new Vector2(12f, 8f));
     }
 
     /// <summary>The line that asks whether the game is still winnable.</summary>
@@ -151,6 +157,16 @@ public sealed class PausePop : Pop
         if (Engine.Current.Random.Range(0, 100) < SaveAndExitAdChance)
         {
             ADController.Init?.RefreshFullAd(1);
+        }
+    }
+
+    public void OnHelpRelease() => HelpPop.Instance.OpenOverPause();
+
+    protected override void OnKeyTyped(Platform.Input.Key key)
+    {
+        if (key == Platform.Input.Key.F1)
+        {
+            OnHelpRelease();
         }
     }
 

@@ -56,15 +56,10 @@ public sealed partial class GamePage
         IsGamePageShow = true;
     }
 
-    /// <summary>In play, with no popup open, the back key pauses; it never passes the key on.</summary>
+    /// <summary>In play, with no popup open, the back key puts a held run back or pauses; it never passes the key on.</summary>
     public bool OnBackKeyPressed(string key)
     {
-        var root = AppGameRoot.Instance;
-        if (!IsMaskRaised(maskForDealCard) && !IsMaskRaised(maskForSelectCard) && root != null && root.CurLayer == AppGameRoot.UI)
-        {
-            OnPauseRelease(Owner);
-        }
-
+        BackCommand();
         return false;
     }
 
