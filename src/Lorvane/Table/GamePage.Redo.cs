@@ -39,6 +39,13 @@ public sealed partial class GamePage
             return;
         }
 
+        // A deal just taken back is still flying home, turning its cards down on arrival: a press on the stock
+        // cannot reach it before it lands, and neither does its redo.
+        if (step.From == StockColumn && StockStillLanding())
+        {
+            return;
+        }
+
         if (!FitsTable(step))
         {
             DropRedos(step, "it does not fit the table");
@@ -169,6 +176,21 @@ public sealed partial class GamePage
             // The part of the run that did not go has been put back; let go of it.
             ReleaseSelection();
         }
+    }
+
+    private bool StockStillLanding()
+    {
+        var tweens = Platform.Engine.Current.Tweens;
+        for (int i = Math.Max(0, WashCardsList.Count - ColumnCount); i < WashCardsList.Count; i++)
+        {
+            var card = WashCardsList[i];
+            if (tweens.IsTweening(card.mTransform) || tweens.IsTweening(card.CardBackSprite.Owner) || tweens.IsTweening(card.Content))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Whether the table is where the step left from: the same run, target, stock or completed run.</summary>

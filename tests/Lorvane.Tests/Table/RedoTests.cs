@@ -101,6 +101,28 @@ public class RedoTests
     }
 
     [Fact]
+    public void A_deal_taken_back_is_redone_only_once_its_cards_are_home_in_the_stock()
+    {
+        using var t = TableFixture.Build(3, DealTable, "2D 3D 4D 5S 6D 7D 8D 9D 10D JD");
+        t.PressStock();
+        t.Settle();
+        var made = TableState(t);
+        t.Undo();
+
+        // Past the cool-down, with the ten cards still flying back and turning down.
+        t.Host.Seconds(0.2f);
+        t.Page.Redo();
+        t.Settle();
+        TableInvariant.Assert(t.Page, "after the deal's cards came home");
+        Assert.True(t.Page.CanRedo);
+
+        t.Page.Redo();
+        t.Settle();
+        Assert.Equal(made, TableState(t));
+        TableInvariant.Assert(t.Page, "after the redo");
+    }
+
+    [Fact]
     public void The_redo_button_is_greyed_until_something_is_undone_and_a_new_move_greys_it_again()
     {
         using var t = TableFixture.Build(3, new[] { "~3D 7H 6H", "8C", "9D", "KS", "10S" });
