@@ -26,6 +26,15 @@ public static class Icons
         c.DrawPath(head, f);
     }
 
+    /// <summary>A clockwise arrow: step forward again, the undo arrow seen in a mirror.</summary>
+    public static void Redo(SKCanvas c, float cx, float cy, float s, SKColor color)
+    {
+        c.Save();
+        c.Scale(-1f, 1f, cx, cy);
+        Undo(c, cx, cy, s, color);
+        c.Restore();
+    }
+
     /// <summary>A light bulb with rays: a hint.</summary>
     public static void Bulb(SKCanvas c, float cx, float cy, float s, SKColor color)
     {

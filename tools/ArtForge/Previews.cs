@@ -197,6 +197,7 @@ public static class Previews
         s.Put("GameScreen/time", 36, h * 142 / 480);
         s.Label("00:03:27", 104, h * 137 / 480, 24, LabelGold, false);
         s.Put("GameScreen/btn_operateCancel", -355, h * 205 / 480);
+        s.Put("GameScreen/btn_redo", -293, h * 205 / 480);
         s.Put("GameScreen/btn_hint", -355, h * 139 / 480);
         s.Put("GameScreen/btn_pause", 185, h * 142 / 480);
         s.Put("GameScreen/bg_card", 275, 168);

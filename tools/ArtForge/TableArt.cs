@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace ArtForge;
 
-/// <summary>The play page: the felt table, the top bar's three pictograms and the undo and hint buttons.</summary>
+/// <summary>The play page: the felt table, the top bar's three pictograms and the undo, redo and hint buttons.</summary>
 public static class TableArt
 {
     public const int ScreenWidth = 800;
@@ -26,6 +26,8 @@ public static class TableArt
             var state = pressed ? "pressed" : "normal";
             yield return new Picture(folder, "btn_operateCancel" + suffix, 58, 58, $"undo button ({state}): arrow back and the word Undo",
                 TableButton(pressed, Icons.Undo, "Undo"));
+            yield return new Picture(folder, "btn_redo" + suffix, 58, 58, $"redo button ({state}): arrow forward and the word Redo; stands right of the undo button",
+                TableButton(pressed, Icons.Redo, "Redo"));
             yield return new Picture(folder, "btn_hint" + suffix, 58, 58, $"hint button ({state}): light bulb and the word Hint",
                 TableButton(pressed, Icons.Bulb, "Hint"));
             yield return new Picture(folder, "btn_pause" + suffix, 36, 36, $"pause button of the top bar ({state}): two gold bars; opens the pause dialog",

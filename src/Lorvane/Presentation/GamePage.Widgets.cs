@@ -9,7 +9,7 @@ using Lorvane.Presentation;
 namespace Lorvane.Table;
 
 /// <summary>
-/// What the play page builds once: the felt and its tap area, the top bar, the undo and hint buttons, the card
+/// What the play page builds once: the felt and its tap area, the top bar, the undo, redo and hint buttons, the card
 /// container with its outlines, the three full-screen masks and the ten column records.
 /// </summary>
 public sealed partial class GamePage
@@ -25,6 +25,10 @@ public sealed partial class GamePage
     private const float IconRow = 142f;
     private const float LabelRow = 137f;
     private const float UndoRow = 205f;
+
+    // The redo button stands right of the undo button, on its row, a little more than a button's width away.
+    private const float UndoX = -355f;
+    private const float RedoX = -293f;
     private const float HintRow = 139f;
 
     // Right of the clock and clear of the stock, on the row of the top bar's pictograms.
@@ -41,6 +45,9 @@ public sealed partial class GamePage
 
     private static readonly Color4 DealMaskColor = new(0f, 0f, 0f, 0.01f);
     private static readonly Color4 CheckMaskColor = new(0f, 0f, 0f, 0.5f);
+
+    /// <summary>Redo, beside undo; greyed and unpressable while there is nothing to redo.</summary>
+    public ButtonElement? btnRedo;
 
     /// <summary>The number of the deal on the table, as "#" and the number; empty while it is not known (a continued game).</summary>
     public LabelWidget? TextDealNumber;
@@ -82,8 +89,10 @@ public sealed partial class GamePage
         TextDealNumber.Color = LabelGold;
         TextDealNumber.Text = string.Empty;
 
-        var undo = TableButton(bg.Owner, "btnUndo", new Vector2(-355f, Row(h, UndoRow)), "btn_operateCancel", "btn_operateCancel_on", 2);
+        var undo = TableButton(bg.Owner, "btnUndo", new Vector2(UndoX, Row(h, UndoRow)), "btn_operateCancel", "btn_operateCancel_on", 2);
         undo.OnRelease = OnPopStepRelease;
+        btnRedo = TableButton(bg.Owner, "btnRedo", new Vector2(RedoX, Row(h, UndoRow)), "btn_redo", "btn_redo_on", 2);
+        btnRedo.OnRelease = OnRedoRelease;
         btnHint = TableButton(bg.Owner, "btnHint", new Vector2(-355f, Row(h, HintRow)), "btn_hint", "btn_hint_on", 2);
         btnHint.OnRelease = OnHintRelease;
 
@@ -127,10 +136,24 @@ public sealed partial class GamePage
         maskForCheckCard.StretchOver(basePanel);
         SetMaskRaised(maskForCheckCard, false);
 
-        if (StepActions.Count > 0)
+        // A new page starts a history of its own; a continued game takes its steps back from the records.
+        history.Clear();
+        history.RedoChanged = OnRedoChanged;
+        redoChanged = false;
+        RefreshRedoButton();
+    }
+
+    /// <summary>Greys the redo button while there is nothing to redo; live, it takes presses again.</summary>
+    private void RefreshRedoButton()
+    {
+        if (btnRedo?._backSprite is not { } sprite)
         {
-            StepActions.Clear();
+            return;
         }
+
+        bool live = history.CanRedo;
+        btnRedo.Enabled = live;
+        sprite.Color = live ? Color4.White : Color4.Gray;
     }
 
     /// <summary>h × k / 480, multiplied first, in 32-bit floats.</summary>

@@ -52,7 +52,7 @@ public sealed partial class GamePage
         {
             // A replay or a new deal is a game nobody has asked the solver about yet.
             AssistedGamesRecord.Instance.ClearCurrentGame();
-            StepActions.Clear();
+            ClearHistory();
             if (data.IsRestart)
             {
                 clockTime = 0f;

@@ -236,7 +236,7 @@ public sealed partial class GamePage
                 CheckLastCard(origin);
             }
 
-            StepActions.Add(step);
+            PushStep(step);
             if (complete)
             {
                 CollectRun(index);
@@ -378,7 +378,7 @@ public sealed partial class GamePage
 
         step.PreCardIsBack = HasFaceDownBottom(c);
         ScoreModifyChange(100);
-        StepActions.Add(step);
+        PushStep(step);
         PlaySound("collect");
         CheckIsWin();
     }
@@ -395,7 +395,7 @@ public sealed partial class GamePage
         bool home = index == origin;
         if (!home)
         {
-            StepActions.Add(new StepAction
+            PushStep(new StepAction
             {
                 From = origin,
                 To = index,

@@ -150,6 +150,7 @@ public sealed partial class GamePage
         {
             RestoreGameData();
             RestoreDealNumber();
+            RestoreRedo();
             RefreshAllColumnMask();
             RefreshColumnSite(true);
             return;

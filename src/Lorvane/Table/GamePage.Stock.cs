@@ -43,7 +43,7 @@ public sealed partial class GamePage
         }
 
         checkHint = false;
-        StepActions.Add(new StepAction { From = StockColumn, To = -1, CardCount = ColumnCount });
+        PushStep(new StepAction { From = StockColumn, To = -1, CardCount = ColumnCount });
         StepModifyChange(1);
         ScoreModifyChange(-1);
 

@@ -7,12 +7,12 @@ namespace Lorvane.Table;
 
 /// <summary>
 /// Undo: the last step is taken back, at a point and a move each time; taking back a collection also takes back,
-/// 0.9 s later and free of charge, the move or deal that completed it.
+/// 0.9 s later and free of charge, the move or deal that completed it. What is taken back can be redone.
 /// </summary>
 public sealed partial class GamePage
 {
-    /// <summary>Undos are at least this far apart.</summary>
-    public const float UndoCoolDown = 0.13f;
+    /// <summary>Undos (and redos) are at least this far apart.</summary>
+    public const float UndoCoolDown = UndoHistory.CoolDownTime;
 
     /// <summary>Time between taking back a collection and taking back the step that completed it.</summary>
     public const float CollectUndoTime = 0.9f;
@@ -22,18 +22,33 @@ public sealed partial class GamePage
     private const int CollectReturnDepth = 505;
     private const int DealReturnDepth = 545;
 
+    private readonly UndoHistory history = new();
+
+    /// <summary>The undo list, oldest first: the history's own list, which the saved game refers to.</summary>
+    public List<StepAction> StepActions
+    {
+        get => history.Steps;
+        set => history.Adopt(value ?? new List<StepAction>());
+    }
+
+    /// <summary>Undo and redo cool-down: seconds until either acts again.</summary>
+    public float popStepTime
+    {
+        get => history.CoolDown;
+        set => history.CoolDown = value;
+    }
+
     /// <summary>The undo button was released.</summary>
     public void OnPopStepRelease(SceneObject go)
     {
         CancelSelectedCard(true);
         CheckEffectSetFalse();
-        if (popStepTime > 0f)
+        if (!history.TryStartCoolDown())
         {
             return;
         }
 
         checkHint = false;
-        popStepTime = UndoCoolDown;
         if (StepActions.Count == 0)
         {
             return;
@@ -50,9 +65,25 @@ public sealed partial class GamePage
         }
 
         ScoreModifyChange(scoreChange);
-        StepActions.RemoveAt(StepActions.Count - 1);
+        history.TakeLast();
         StepModifyChange(1);
         PlaySound("undo");
+        StoreRedoIfChanged();
+    }
+
+    /// <summary>Records a step just made on the table; a new one ends what could be redone.</summary>
+    private void PushStep(StepAction step)
+    {
+        history.Push(step);
+        StoreRedoIfChanged();
+    }
+
+    /// <summary>A new deal or a replay: nothing to undo or redo, in memory and in the stored redo record.</summary>
+    private void ClearHistory()
+    {
+        history.Clear();
+        redoChanged = true;
+        StoreRedoIfChanged();
     }
 
     /// <summary>Reverses one step on this table. A step that does not match the table is left alone.</summary>
@@ -87,7 +118,8 @@ public sealed partial class GamePage
         }
 
         StepActions[^1].UodoStep();
-        StepActions.RemoveAt(StepActions.Count - 1);
+        history.TakeLast();
+        StoreRedoIfChanged();
     }
 
     private void UndoMove(StepAction step)

@@ -7,7 +7,7 @@ using Lorvane.Presentation;
 namespace Lorvane.Table;
 
 /// <summary>
-/// The play page: the table (stock, ten columns, collected runs, selection, undo steps), the rules that change it,
+/// The play page: the table (stock, ten columns, collected runs, selection, undo history), the rules that change it,
 /// the column layout and the page's widgets. One class by design, split by concern across files.
 /// </summary>
 public sealed partial class GamePage : BaseGamePage
@@ -81,11 +81,7 @@ public sealed partial class GamePage : BaseGamePage
     /// <summary>The parent of every card view.</summary>
     public SceneObject? GameContainerGo;
 
-    public List<StepAction> StepActions = new();
     public List<PokerCardList_Deal> PokerCardList_Deal = new();
-
-    /// <summary>Undo cool-down: undos are at least this far apart.</summary>
-    public float popStepTime = 0.13f;
 
     /// <summary>The hint list matches the table.</summary>
     public bool checkHint;
