@@ -27,6 +27,7 @@ public sealed class HelpPop : Pop
     public static readonly (string Keys, string Action)[] KeyLines =
     {
         ("Ctrl+Z", "Undo"),
+        ("Ctrl+Y or Ctrl+Shift+Z", "Redo"),
         ("H", "Hint"),
         ("Space or D", "Deal a card onto every column"),
         ("N", "New game (asks first)"),
@@ -46,7 +47,7 @@ public sealed class HelpPop : Pop
         ("Click a column", "Drop the held run there"),
         ("Double-click a run", "Move it onto a card of its suit"),
         ("Click the stock", "Deal a card onto every column"),
-        ("Undo, Hint, Pause", "The buttons at the top left and top right"),
+        ("Undo, Redo, Hint, Pause", "The buttons at the top left and top right"),
     };
 
     private const float NameX = -250f;

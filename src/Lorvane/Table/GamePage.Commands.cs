@@ -8,7 +8,7 @@ using Lorvane.Presentation;
 namespace Lorvane.Table;
 
 /// <summary>
-/// The table's commands: undo, hint, deal, new game, pause, help, the column focus and lifting, dropping and putting
+/// The table's commands: undo, redo, hint, deal, new game, pause, help, the column focus and lifting, dropping and putting
 /// back a run by it. Keys call them; each does what its button, the stock or a tap does, through the same handler,
 /// and takes nothing while that would be blocked: a deal, collection or undo in flight or a dialog on top.
 /// </summary>
@@ -45,6 +45,15 @@ public sealed partial class GamePage : IKeyHandler
         if (TakesCommands)
         {
             OnPopStepRelease(Owner);
+        }
+    }
+
+    /// <summary>The redo button's press; it shares undo's cool-down.</summary>
+    public void RedoCommand()
+    {
+        if (TakesCommands)
+        {
+            Redo();
         }
     }
 
@@ -214,6 +223,10 @@ public sealed partial class GamePage : IKeyHandler
         {
             case Key.Z when press.Modifiers == KeyModifiers.Control:
                 UndoCommand(); // repeats undo on, as the cool-down allows
+                return true;
+            case Key.Y when press.Modifiers == KeyModifiers.Control:
+            case Key.Z when press.Modifiers == (KeyModifiers.Control | KeyModifiers.Shift):
+                RedoCommand();
                 return true;
             case Key.Left when press.Modifiers == KeyModifiers.None:
                 FocusLeftCommand();

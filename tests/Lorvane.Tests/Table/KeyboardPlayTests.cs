@@ -15,6 +15,8 @@ public sealed class KeyboardPlayTests
 
     [Theory]
     [InlineData("undo", Key.Z, KeyModifiers.Control)]
+    [InlineData("redo", Key.Y, KeyModifiers.Control)]
+    [InlineData("redo", Key.Z, KeyModifiers.Control | KeyModifiers.Shift)]
     [InlineData("hint", Key.H, KeyModifiers.None)]
     [InlineData("deal", Key.Space, KeyModifiers.None)]
     [InlineData("deal", Key.D, KeyModifiers.None)]
@@ -196,12 +198,18 @@ public sealed class KeyboardPlayTests
 
     private static TableFixture Build() => TableFixture.Build(3, Table, Stock);
 
-    // Something to undo: a deal, made the same way on both tables.
+    // Something to undo (a deal) or to redo (a deal taken back), made the same way on both tables.
     private static void Prepare(TableFixture t, string button)
     {
-        if (button == "undo")
+        if (button is "undo" or "redo")
         {
             t.PressStock();
+            t.Settle();
+        }
+
+        if (button == "redo")
+        {
+            t.Undo();
             t.Settle();
         }
     }
@@ -212,6 +220,9 @@ public sealed class KeyboardPlayTests
         {
             case "undo":
                 t.Undo();
+                break;
+            case "redo":
+                t.Host.ClickOn("btnRedo");
                 break;
             case "hint":
                 t.Hint();
