@@ -1,6 +1,7 @@
 using Lorvane.App;
 using Lorvane.Ads;
 using Lorvane.Persistence;
+using Lorvane.Platform.Ads;
 using Lorvane.Platform.Diagnostics;
 using Lorvane.Platform.Hosting;
 using Lorvane.Table;
@@ -150,6 +151,15 @@ public sealed class FailedSaveAtQuitTests : IDisposable
         // Leaving the table for the home page saves too, and fails: the exit panel's quit is what must be held.
         host.ClickOn("btnPause");
         host.ClickOn("btnSaveAndExit");
+
+        // Save and Exit is followed by a full-screen ad by chance; the player closes it first.
+        if (host.Engine.Ads.Showing is not null)
+        {
+            Assert.True(host.RunUntil(() => host.Exists(HouseAdOverlay.ObjectName + "/" + HouseAdOverlay.CloseButtonName), 5f), "the ad never offered its close button");
+            host.Tap(HouseAdOverlay.ObjectName + "/" + HouseAdOverlay.CloseButtonName);
+            host.Step();
+        }
+
         host.PressBack();
         Assert.NotNull(QuitPanel.Instance);
         host.Tap(PromotionTemplates.QuitPanelName + "/bg/btnQuit");
