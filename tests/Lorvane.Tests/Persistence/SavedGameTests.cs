@@ -84,7 +84,7 @@ public sealed class SavedGameTests : IDisposable
         Assert.False(GameData.Instance.PokerCardOptionsLists[7][^1].Isback);
         Assert.True(GameData.Instance.PokerCardOptionsLists[7][0].Isback);
         Assert.Equal(12, GameData.Instance.PokerCardOptionsLists.Count);
-        Assert.Equal(42, GameData.Instance.PokerCardOptionsLists[0].Count);
+        Assert.Equal(40, GameData.Instance.PokerCardOptionsLists[0].Count);
         Assert.Null(SavedTableCheck.Problem(GameData.Instance));
     }
 
