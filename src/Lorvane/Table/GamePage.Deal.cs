@@ -344,7 +344,7 @@ public sealed partial class GamePage
         GameData.Instance.IsRestart = false;
 
         // The game has been counted as played: from now on, quitting before the cards land leaves this deal to continue.
-        SaveLandingDeal();
+        RecordLandingDeal();
     }
 
     /// <summary>Where the opening deal's card in row <paramref name="row"/> of column <paramref name="column"/> lands.</summary>

@@ -68,11 +68,12 @@ public sealed partial class GamePage
     }
 
     /// <summary>
-    /// Writes the table of the opening deal that has just started into the game record as it will land: the columns'
-    /// cards at their places with only the bottom ones face up, the stock as it lies, no undo steps. The record then
-    /// holds a game to continue even if the program quits before the cards have landed (see <see cref="GameData.Save"/>).
+    /// Puts the table of the opening deal that has just started into the game record as it will land: the columns'
+    /// cards at their places with only the bottom ones face up, the stock as it lies, no undo steps. Whatever stores
+    /// the record next (a pause, a quit, a signal) then stores a game to continue, though the cards have not landed
+    /// (see <see cref="GameData.Save"/>).
     /// </summary>
-    private void SaveLandingDeal()
+    private void RecordLandingDeal()
     {
         var data = GameData.Instance;
         var slots = EmptySlots();
@@ -94,7 +95,6 @@ public sealed partial class GamePage
 
         data.PokerCardOptionsLists = slots;
         data.stepActions = StepActions;
-        data.Save();
     }
 
     /// <summary>
