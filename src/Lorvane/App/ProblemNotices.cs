@@ -89,4 +89,16 @@ internal sealed class ProblemNotices
         saveProblemShown = true;
         Notice.Show(SavePrefix + where);
     }
+
+    // A game the player asked for that was replaced by a new deal: said in the window, the log saying why.
+
+    /// <summary>A saved table failed its check at Continue and was kept aside; the player gets a new game instead.</summary>
+    public const string SavedGameReplacedText = "Your saved game could not be continued; a new game was dealt.";
+
+    /// <summary>The recorded deal is not the mode's deck, so Replay dealt a new one instead.</summary>
+    public const string ReplayReplacedText = "The last deal could not be played again; a new game was dealt.";
+
+    public static void ShowSavedGameReplaced() => Notice.Show(SavedGameReplacedText);
+
+    public static void ShowReplayReplaced() => Notice.Show(ReplayReplacedText);
 }

@@ -70,11 +70,28 @@ public sealed class GameData
         steps = 0;
     }
 
-    /// <summary>Stores the record under "GameData"; false (logged) when it could not be stored.</summary>
+    /// <summary>
+    /// Stores the record under "GameData"; false (logged) when it could not be stored. While the opening deal is
+    /// under way the record holds that deal as it will land (the play page writes it when the deal begins), so it is
+    /// stored continuable: the game has been counted as played, and quitting before the cards land must not lose it.
+    /// </summary>
     public bool Save()
     {
         PokerCardsForRestartStringList = RestartText(PokerCardsListForRestart);
-        return StoredRecord.Write(StoredKey, this);
+        bool continuable = IsContinue;
+        if (state == GameState.Start && PokerCardOptionsLists.Count == SavedTableCheck.SlotCount)
+        {
+            IsContinue = true;
+        }
+
+        try
+        {
+            return StoredRecord.Write(StoredKey, this);
+        }
+        finally
+        {
+            IsContinue = continuable;
+        }
     }
 
     /// <summary>Forgets the loaded record, so the next use loads it again (a new run on the same data).</summary>

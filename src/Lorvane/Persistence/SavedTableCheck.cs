@@ -17,8 +17,10 @@ public static class SavedTableCheck
     public const int ColumnCount = 10;
     public const int RunLength = 13;
 
-    // Five stock deals of ten cards each empty the 50-card stock.
-    private const int MaxStockDeals = 5;
+    /// <summary>The stock after the opening deal; five stock deals of ten cards each empty it.</summary>
+    public const int MaxStock = 50;
+
+    private const int MaxStockDeals = MaxStock / ColumnCount;
 
     // Columns stand within the 800-unit frame; anything far outside it was never written by the game.
     private const float PositionLimit = 5000f;
@@ -52,7 +54,6 @@ public static class SavedTableCheck
             return $"it has {slots?.Count ?? 0} card lists instead of {SlotCount}";
         }
 
-        int perCard = 8 / suits.Length;
         var counts = new int[4, RunLength + 1];
         int total = 0;
         for (int s = 0; s < slots.Count; s++)
@@ -105,6 +106,64 @@ public static class SavedTableCheck
             return $"it holds {total} cards instead of {DeckSize}";
         }
 
+        string? deck = DeckProblem(suits, counts);
+        if (deck is not null)
+        {
+            return deck;
+        }
+
+        // The opening deal leaves 50 in the stock and every stock deal takes ten; the columns and the collected
+        // runs hold the rest, which the whole deck above already makes sure of.
+        int stock = slots[0].Count;
+        if (stock > MaxStock || stock % ColumnCount != 0)
+        {
+            return $"its stock of {stock} cards is not one the deals leave (0 to {MaxStock} in tens)";
+        }
+
+        if (slots[CollectSlot].Count % RunLength != 0)
+        {
+            return $"its collected pile of {slots[CollectSlot].Count} cards is not made of whole runs";
+        }
+
+        return StepsProblem(data) ?? SavedHistoryCheck.Problem(slots, data.stepActions);
+    }
+
+    /// <summary>
+    /// Null when <paramref name="cards"/> is exactly the deck of <paramref name="mode"/> (in any order); otherwise what
+    /// is wrong with it, for the log. A replay deals these cards, so anything else puts a foreign deck on the table.
+    /// </summary>
+    public static string? RecordedDealProblem(int mode, IReadOnlyList<PokerCardsForRestart?>? cards)
+    {
+        var suits = SuitsOf(mode);
+        if (suits.Length == 0)
+        {
+            return $"the mode {mode} is not one of the three modes";
+        }
+
+        if (cards is null || cards.Count != DeckSize)
+        {
+            return $"it holds {cards?.Count ?? 0} cards instead of {DeckSize}";
+        }
+
+        var counts = new int[4, RunLength + 1];
+        for (int i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i];
+            if (card is null || card.CardNumber < 1 || card.CardNumber > RunLength || Array.IndexOf(suits, card.CardSuit) < 0)
+            {
+                return $"card {i} ({card?.ToString() ?? "none"}) is not a card of mode {mode}";
+            }
+
+            counts[(int)card.CardSuit, card.CardNumber]++;
+        }
+
+        return DeckProblem(suits, counts);
+    }
+
+    // Each card of the mode appears 8 / suits times; the counts hold only the mode's suits and numbers 1 to 13.
+    private static string? DeckProblem(Suit[] suits, int[,] counts)
+    {
+        int perCard = 8 / suits.Length;
         foreach (var suit in suits)
         {
             for (int n = 1; n <= RunLength; n++)
@@ -116,12 +175,7 @@ public static class SavedTableCheck
             }
         }
 
-        if (slots[CollectSlot].Count % RunLength != 0)
-        {
-            return $"its collected pile of {slots[CollectSlot].Count} cards is not made of whole runs";
-        }
-
-        return StepsProblem(data);
+        return null;
     }
 
     private static string? StepsProblem(GameData data)

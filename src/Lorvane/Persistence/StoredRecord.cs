@@ -39,7 +39,8 @@ internal static class StoredRecord
         }
     }
 
-    private static string KeepAside(string key, string stored)
+    /// <summary>Keeps <paramref name="stored"/> under a marked key made from <paramref name="key"/> and the time; returns that key.</summary>
+    public static string KeepAside(string key, string stored)
     {
         var settings = Engine.Current.Settings;
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);

@@ -65,13 +65,19 @@ public sealed partial class GamePage
 
                 // A replay reuses this page, so its old table goes first, whichever way the new one is made.
                 ClearLists();
-                if (data.PokerCardsListForRestart.Count == DeckSize)
+                string? problem = SavedTableCheck.RecordedDealProblem(data.playMode, data.PokerCardsListForRestart);
+                if (problem is null)
                 {
                     InitialRestartCards();
                 }
                 else
                 {
+                    // Dealt as recorded, a damaged record would put foreign or blank cards on the table and into the
+                    // next save. The popup has counted the game already.
+                    Veltkit.Debugger.Error("The recorded deal cannot be played again, a new game is dealt instead: {0}.", problem);
+                    KeepToAKnownMode(data);
                     InitializeCard();
+                    Lorvane.App.ProblemNotices.ShowReplayReplaced();
                 }
 
                 data.IsContinue = false;
@@ -328,16 +334,22 @@ public sealed partial class GamePage
             card.DragOrNot = false;
             card.CurrentDepth = OpeningFlightDepth - (5 * i);
             bool faceUp = i >= FirstFaceUpDealt;
-            var to = new Vector3(dealCardsPos.X + (78.5f * c), dealCardsPos.Y - (r * AppConfig.DealNotShowSpace), 0f);
+            var to = OpeningDealPlace(c, r);
             delay += card.DealCard(to, delay, faceUp, (5 * column.Count) + 5, false, faceUp);
             column.Add(card);
             WashCardsList.RemoveAt(last);
         }
 
         dealCardTime = delay;
-        GameData.Instance.IsContinue = false;
         GameData.Instance.IsRestart = false;
+
+        // The game has been counted as played: from now on, quitting before the cards land leaves this deal to continue.
+        RecordLandingDeal();
     }
+
+    /// <summary>Where the opening deal's card in row <paramref name="row"/> of column <paramref name="column"/> lands.</summary>
+    private static Vector3 OpeningDealPlace(int column, int row) =>
+        new(dealCardsPos.X + (78.5f * column), dealCardsPos.Y - (row * AppConfig.DealNotShowSpace), 0f);
 
     /// <summary>Destroys every card on the table and empties the stock, the selection, the columns and the collected runs.</summary>
     public void ClearLists()

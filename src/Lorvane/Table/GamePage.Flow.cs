@@ -110,7 +110,7 @@ public sealed partial class GamePage
             clockTime += dt;
             if (clockTime >= 1f)
             {
-                data.playTotalTime += 1;
+                data.playTotalTime = Saturated(data.playTotalTime, 1);
                 clockTime -= 1f;
                 ShowClock(data.playTotalTime);
             }

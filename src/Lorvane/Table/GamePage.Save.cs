@@ -17,11 +17,7 @@ public sealed partial class GamePage
     {
         CancelSelectedCard(true);
         var data = GameData.Instance;
-        var slots = new List<List<PokerCardOptions>>(SavedTableCheck.SlotCount);
-        for (int s = 0; s < SavedTableCheck.SlotCount; s++)
-        {
-            slots.Add(new List<PokerCardOptions>());
-        }
+        var slots = EmptySlots();
 
         // Landing first: a card's resting place, face and depth are set when its movement ends.
         FinishMovements(WashCardsList);
@@ -69,6 +65,36 @@ public sealed partial class GamePage
         // The record shares the page's list, so later steps are in it at the next save as well.
         data.stepActions = StepActions;
         data.Save();
+    }
+
+    /// <summary>
+    /// Puts the table of the opening deal that has just started into the game record as it will land: the columns'
+    /// cards at their places with only the bottom ones face up, the stock as it lies, no undo steps. Whatever stores
+    /// the record next (a pause, a quit, a signal) then stores a game to continue, though the cards have not landed
+    /// (see <see cref="GameData.Save"/>).
+    /// </summary>
+    private void RecordLandingDeal()
+    {
+        var data = GameData.Instance;
+        var slots = EmptySlots();
+        for (int i = 0; i < WashCardsList.Count; i++)
+        {
+            slots[0].Add(Saved(WashCardsList[i], i, StockColumn, true));
+        }
+
+        for (int c = 0; c < DealCardsTotalList.Count && c < ColumnCount; c++)
+        {
+            var column = DealCardsTotalList[c];
+            for (int j = 0; j < column.Count; j++)
+            {
+                var saved = Saved(column[j], j, c, j < column.Count - 1);
+                saved.CardPosition = OpeningDealPlace(c, j);
+                slots[c + 1].Add(saved);
+            }
+        }
+
+        data.PokerCardOptionsLists = slots;
+        data.stepActions = StepActions;
     }
 
     /// <summary>
@@ -138,9 +164,10 @@ public sealed partial class GamePage
     }
 
     /// <summary>
-    /// Sets up a continued game: the saved table when it checks out; otherwise, so the player is never left on a
-    /// table that cannot be played, the damage is logged and a new deal starts (counted as a game played, the
-    /// statistics otherwise kept).
+    /// Sets up a continued game: the saved table when it checks out. Otherwise the player is never left on a table
+    /// that cannot be played, nor loses the game unawares: the record is kept under a marked key, the damage is
+    /// logged, a new deal starts and the window says so. The new deal is not counted as a game played: the game it
+    /// replaces was counted when it began.
     /// </summary>
     private void ContinueOrDealAfresh()
     {
@@ -156,12 +183,12 @@ public sealed partial class GamePage
             return;
         }
 
-        Veltkit.Debugger.Error("The saved game cannot be continued, a new game is dealt instead: {0}.", problem);
-        if (SavedTableCheck.SuitsOf(data.playMode).Length == 0)
-        {
-            data.playMode = 1;
-        }
-
+        string? aside = RefusedRecord.KeepAside(data);
+        Veltkit.Debugger.Error(
+            "The saved game cannot be continued, a new game is dealt instead: {0}. {1}",
+            problem,
+            aside is null ? "Its record could not be kept." : "Its record is kept under \"" + aside + "\".");
+        KeepToAKnownMode(data);
         data.IsContinue = false;
         StepActions = new List<StepAction>();
         ClearLists();
@@ -169,8 +196,28 @@ public sealed partial class GamePage
         ShowClock(0);
         clockTime = 0f;
         dealCardTime = 3.2f;
-        PlayerData.Instance.AddPlayCount();
         InitializeCard();
+        Lorvane.App.ProblemNotices.ShowSavedGameReplaced();
+    }
+
+    // A record of no known mode would deal no cards at all: the new game is then One Suit.
+    private static void KeepToAKnownMode(GameData data)
+    {
+        if (SavedTableCheck.SuitsOf(data.playMode).Length == 0)
+        {
+            data.playMode = 1;
+        }
+    }
+
+    private static List<List<PokerCardOptions>> EmptySlots()
+    {
+        var slots = new List<List<PokerCardOptions>>(SavedTableCheck.SlotCount);
+        for (int s = 0; s < SavedTableCheck.SlotCount; s++)
+        {
+            slots.Add(new List<PokerCardOptions>());
+        }
+
+        return slots;
     }
 
     private static void FinishMovements(List<PokerCard> cards)

@@ -45,23 +45,26 @@ internal static class SavedTableFixture
 
         page.WashCardsList.Clear();
 
-        // One whole run, King to Ace, on the collected pile.
-        for (int n = 13; n >= 1; n--)
+        // One whole run on the collected pile, Ace first as the game collects it.
+        for (int n = 1; n <= 13; n++)
         {
             var card = pool.First(c => c.CardNumber == n);
             pool.Remove(card);
             card.IsBack = false;
             card.CardColumn = GamePage.CollectColumn;
             card.IsInGamePool = true;
-            card.CurrentDepth = 5 * (14 - n);
+            card.CurrentDepth = 5 * n;
             card.SetTargetAndCurrentPositionSame(new Vector3(page.collectPosition.X, page.collectPosition.Y, 0f));
             page.CollectCardList.Add(card);
         }
 
+        // Forty cards stay in the stock, as after one stock deal. Column 7 shows three face-up cards, so that taking
+        // the deal and then the move to it back still leaves it ending on a face-up card; column 0 makes up the count.
         for (int c = 0; c < GamePage.ColumnCount; c++)
         {
             int down = (c % 3) + 2;
-            for (int k = 0; k < down + 2; k++)
+            int up = c is 0 or 7 ? 3 : 2;
+            for (int k = 0; k < down + up; k++)
             {
                 var card = pool[^1];
                 pool.RemoveAt(pool.Count - 1);
