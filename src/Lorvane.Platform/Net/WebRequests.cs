@@ -79,6 +79,13 @@ public sealed class WebRequests : IDisposable
             return refused;
         }
 
+        if (IsReservedNeverResolving(uri))
+        {
+            var refused = new WebRequest(uri, wantsText, new CancellationTokenSource());
+            refused.Fail($"\"{uri.Host}\" is a reserved name that never resolves; no request was sent.", 0);
+            return refused;
+        }
+
         CancellationTokenSource cancellation;
         try
         {
@@ -95,6 +102,17 @@ public sealed class WebRequests : IDisposable
         // The thread pool runs the whole exchange, whatever synchronisation context the caller's thread has.
         _ = Task.Run(() => RunAsync(request, cancellation));
         return request;
+    }
+
+    /// <summary>
+    /// Names under ".invalid" are reserved never to resolve, so asking the resolver only costs time (seconds on a
+    /// machine without a network): the request fails at once, as it would after the lookup.
+    /// </summary>
+    private static bool IsReservedNeverResolving(Uri uri)
+    {
+        string host = uri.IdnHost.TrimEnd('.');
+        return host.Equals("invalid", StringComparison.OrdinalIgnoreCase)
+            || host.EndsWith(".invalid", StringComparison.OrdinalIgnoreCase);
     }
 
     private static Uri? ParseWebAddress(string? url)

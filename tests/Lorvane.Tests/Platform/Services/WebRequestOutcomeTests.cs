@@ -184,6 +184,21 @@ public sealed class WebRequestOutcomeTests
         Assert.Null(request.Text);
     }
 
+    [Theory]
+    [InlineData("http://moregames.lorvane.invalid/Android/moregameconfig?t=1")]
+    [InlineData("https://INVALID./x")]
+    [InlineData("http://a.b.Invalid:8080/")]
+    public void AReservedNameThatNeverResolvesFailsAtOnceWithoutALookup(string url)
+    {
+        using var web = new WebRequests();
+
+        WebRequest request = web.GetText(url);
+
+        Assert.True(request.IsDone);
+        Assert.False(request.Succeeded);
+        Assert.Contains("never resolves", request.Error);
+    }
+
     [Fact]
     public void DisposingARunningRequestAbortsItAndDropsTheConnection()
     {
