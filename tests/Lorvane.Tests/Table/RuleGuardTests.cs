@@ -30,6 +30,28 @@ public class RuleGuardTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_face_down_card_one_higher_of_the_suit_never_joins_the_run(bool afterAnUndo)
+    {
+        // In one suit a face-down 8♠ above a 7♠ is common; only the 7♠ is the run, whether the table was just laid
+        // out or the 7♠ came back to it by an undo.
+        using var t = TableFixture.Build(1, new[] { "~9S ~8S 7S", "8S", "KS", "KS", "QS", "QS", "JS", "JS", "10S", "10S" });
+        if (afterAnUndo)
+        {
+            t.DragRunTo(t.Bottom(0), 1);
+            t.Settle();
+            t.Undo();
+            t.Settle();
+            Assert.Equal("~9S ~8S 7S", t.ColumnText(0));
+        }
+
+        Assert.Equal(2, t.Page.AllColumnAbleMoveNumber[0]);
+        t.Tap(t.Bottom(0));
+        Assert.Equal("7S", t.SelectionText());
+    }
+
+    [Theory]
     [InlineData("KS QS JS", true)]
     [InlineData("~AS KS QS JS", true)]
     [InlineData("~AS QS JS", false)]
