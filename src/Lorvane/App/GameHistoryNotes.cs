@@ -25,7 +25,7 @@ public static class GameHistoryNotes
             history.MarkEnteredGameAsked();
         }
 
-        history.Begin(DateTime.Now);
+        history.Begin(Now());
     }
 
     /// <summary>The game in progress ended: its line is added, or rewritten when the same game ended before.</summary>
@@ -49,8 +49,15 @@ public static class GameHistoryNotes
         }
 
         var history = GameHistory.Instance;
-        DateTime began = history.CurrentGameBegan ?? DateTime.Now;
+        DateTime began = history.CurrentGameBegan ?? Now();
         bool daily = known && DailyDeal.IsDaily(DateOnly.FromDateTime(began), mode, number);
         history.End(new HistoryEntry(mode, number, result, data.score, data.steps, data.playTotalTime, began, asked, daily));
+    }
+
+    // Whole seconds: the stored form keeps no more, so a line reads back exactly as it was written.
+    private static DateTime Now()
+    {
+        var now = DateTime.Now;
+        return now.AddTicks(-(now.Ticks % TimeSpan.TicksPerSecond));
     }
 }
