@@ -16,7 +16,7 @@ public sealed class HistoryInTheWindowTests(XDisplay display)
     private static readonly Vector2 NewGameButton = new(0f, 0f);
     private static readonly Vector2 OkButton = new(-136f, -81f);
     private static readonly Vector2 ResumeButton = new(0f, 75f);
-    private static readonly Vector2 SaveAndExitButton = new(6f, -75f);
+    private static readonly Vector2 ContinueButton = new(250f, -120f);
 
     // Two games of equal score: the first at the chart's left end, the second at its right, both halfway up.
     private static readonly Vector2 FirstPoint = new(-360f, 89f);
@@ -42,26 +42,25 @@ public sealed class HistoryInTheWindowTests(XDisplay display)
             Click(game, OkButton);
         }
 
-        Assert.True(
-            Tool.Eventually(() => { game.XDoTool("key", "--window", game.Window, "Escape"); return Shows(game, resume, ResumeButton, 1500); }, 20000, 100),
-            "The pause dialog never opened over the third table. Log:\n" + game.Log);
-        Click(game, SaveAndExitButton);
-        Assert.True(Tool.Eventually(() => game.StoredGameData is { IsContinue: true }, 8000, 250), "Save and Exit did not store the game. Log:\n" + game.Log);
+        // Closed and started again (Save and Exit could bring a full-screen ad over the home page): the history
+        // was kept at the quit.
+        game.WmCtrl("-i", "-c", game.Window);
+        Assert.True(game.WaitForExit(10000), "The program did not end after the close request. Log:\n" + game.Log);
+        game.AssertNoErrorLogged();
+        using var again = GameProgram.Start(display, game.Home);
+        // With a game saved, the home page offers Continue below the mode buttons.
+        Assert.True(Shows(again, GameLayout.Art("MenuScreen", "btn_continue"), ContinueButton), "After the restart the home page is not shown.");
 
-        // Save and Exit may bring a full-screen ad; its close mark is pressed until the home page is back.
-        Assert.True(Tool.Eventually(() => Shows(game, GameLayout.Art("MenuScreen", "btn_continue"), new Vector2(250f, -120f), 500), 30000, 500),
-            "The home page did not come back. Log:\n" + game.Log);
-
-        Click(game, HistoryButton);
+        Click(again, HistoryButton);
         var panel = new Rgb(0.11, 0.3, 0.2);
-        Assert.True(Tool.Eventually(() => Mean(game, PanelSpot, 20f).DistanceTo(panel) < 0.08, 8000, 200), "The History panel did not open. Log:\n" + game.Log);
+        Assert.True(Tool.Eventually(() => Mean(again, PanelSpot, 20f).DistanceTo(panel) < 0.08, 8000, 200), "The History panel did not open. Log:\n" + again.Log);
         foreach (var point in new[] { FirstPoint, SecondPoint })
         {
-            var seen = Mean(game, point, 3f);
+            var seen = Mean(again, point, 3f);
             Assert.True(seen.B > 0.8 && seen.R < 0.6, $"No One Suit point at {point}: {seen}.");
         }
 
-        game.AssertNoErrorLogged();
+        again.AssertNoErrorLogged();
     }
 
     private static Rgb Mean(ProgramProcess game, Vector2 centre, float size)
