@@ -30,6 +30,7 @@ var layoutTall = Attempt(() => TableBench.MeasureLayoutPass(800, 480), out strin
 var layoutShort = Attempt(() => TableBench.MeasureLayoutPass(1280, 720), out string? layoutShortProblem);
 var deals = Attempt(TableBench.MeasureDeals, out string? dealsProblem);
 var saved = Attempt(SaveBench.Measure, out string? savedProblem);
+var history = Attempt(HistoryBench.Measure, out string? historyProblem);
 var hintSearch = Attempt(PlayBench.MeasureHintSearch, out string? hintSearchProblem);
 var dragFrames = Attempt(PlayBench.MeasureDragFrames, out string? dragFramesProblem);
 
@@ -99,6 +100,8 @@ else
 {
     table.Add("Saved game", "n/a: " + savedProblem);
 }
+
+HistoryBench.AddRows(table, history, historyProblem);
 
 if (hintSearch is not null)
 {

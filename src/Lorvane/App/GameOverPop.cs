@@ -69,6 +69,7 @@ public sealed class GameOverPop : Pop
         question?.Reset();
         base.Show(autoClose);
         GameData.Instance.IsContinue = false;
+        GameHistoryNotes.GameEnded(GameResult.Lost);
         PlayOneShot("lost");
     }
 

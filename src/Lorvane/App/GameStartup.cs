@@ -44,6 +44,7 @@ public static class GameStartup
         PlayerData.ResetInstance();
         CommonSetting.ResetInstance();
         AssistedGamesRecord.ResetInstance();
+        GameHistory.ResetInstance();
         Pop.ForgetOpenPopups();
         GamePage.IsGamePageShow = false;
         Notice.Forget();

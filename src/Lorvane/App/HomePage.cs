@@ -128,6 +128,8 @@ public sealed partial class HomePage : PageBase
 
         assistedLabel = Extension.AddTTLabel(bg, "assistedLabel", AssistedFontSize, new Vector2(AssistedX, AssistedY), 2);
         assistedLabel.Color = AssistedColor;
+
+        BuildHistoryEntries(bg);
     }
 
     public override void Show(bool dispaly)
@@ -148,6 +150,7 @@ public sealed partial class HomePage : PageBase
         ResetCardModeStatus();
         isMode1 = true;
         RefreshBoard();
+        ShowHistoryEntries();
         CheckRecommendation();
 
         ADController.Init?.LoadLevelCheck(true);

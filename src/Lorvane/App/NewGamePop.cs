@@ -56,6 +56,7 @@ public sealed class NewGamePop : Pop
     /// <summary>A new deal in the same mode on a new page; the abandoned game is not saved and the streak stays.</summary>
     public void OnOkRelease(SceneObject go)
     {
+        GameHistoryNotes.GameEnded(GameResult.Abandoned);
         Close();
         var keys = BackKeyManager.Instance;
         keys?.UnRegister(PausePop.BackKey);

@@ -94,6 +94,8 @@ public sealed class WinPop : PageBase
         scoreLabel!.Text = data.score.ToString(CultureInfo.InvariantCulture);
         totalTimeLabel!.Text = GameHelper.CalcGameTime(data.playTotalTime);
 
+        GameHistoryNotes.GameEnded(GameResult.Won);
+
         // The won count, the streak, the best time and the high score are those of games won without help: an
         // assisted win is counted apart, and the streak neither grows nor breaks for it.
         if (AssistedGamesRecord.Instance.CountWin())

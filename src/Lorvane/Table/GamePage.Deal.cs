@@ -51,6 +51,7 @@ public sealed partial class GamePage
         else
         {
             // A replay or a new deal is a game nobody has asked the solver about yet.
+            Lorvane.App.GameHistoryNotes.GameBegins();
             AssistedGamesRecord.Instance.ClearCurrentGame();
             ClearHistory();
             if (data.IsRestart)

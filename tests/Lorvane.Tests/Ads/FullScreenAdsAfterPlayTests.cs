@@ -58,7 +58,9 @@ public class FullScreenAdsAfterPlayTests
         int shown = 0;
         for (int seed = 1; seed <= Runs; seed++)
         {
-            using var host = AdsHost.Start(options: new HeadlessOptions { Seed = seed });
+            // Spread seeds: the runtime's seeded generator gives nearly the same draw at some places of the
+            // sequence for neighbouring small seeds, so 1, 2, 3 … could all land on one side of the chance.
+            using var host = AdsHost.Start(options: new HeadlessOptions { Seed = unchecked(seed * (int)2654435761u) });
             host.ClickOn("btnMode1");
             TableHost.LandDeal(host);
             Assert.Null(host.Engine.Ads.Showing);
