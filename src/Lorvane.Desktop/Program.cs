@@ -28,20 +28,25 @@ public static class Program
                 return UsageError;
         }
 
-        // The folder's own problems (none known, a file in its place) are the host's to report, once.
-        if (dataFolder is null)
+        // Only the copy that holds the data folder writes the log there: a second start hands over and leaves it alone.
+        return DesktopHost.Run(new DesktopHostOptions
         {
-            return DesktopHost.Run(options);
-        }
+            Startup = options.Startup,
+            FirstPageFolders = options.FirstPageFolders,
+            FolderHeld = folder => StartLog(options.Title, folder),
+        });
+    }
 
-        using var log = LogFile.Start(dataFolder);
-        EngineLog.Info($"{options.Title} {Version}; data folder {dataFolder}");
+    private static LogFile StartLog(string title, string folder)
+    {
+        var log = LogFile.Start(folder);
+        EngineLog.Info($"{title} {Version}; data folder {folder}");
         if (log.Problem is not null)
         {
             EngineLog.Warn("The log goes to the terminal only: " + log.Problem);
         }
 
-        return DesktopHost.Run(options);
+        return log;
     }
 
     /// <summary>The version, with the commit it was built from when the build knew it ("1.0.0 (commit 1a2b3c4)").</summary>
