@@ -116,6 +116,7 @@ public sealed class DesktopHost : Game
         }
 
         using var held = copy;
+        using var folderUse = options.FolderHeld?.Invoke(dataFolder.Root);
         var audio = MonoGameAudio.Open();
         DesktopHost? host = null;
         var registrations = new List<PosixSignalRegistration>();

@@ -13,6 +13,12 @@ public sealed class DesktopHostOptions
     /// <summary>Picture folders the first page shows: decoded while the rest of the start-up runs.</summary>
     public IReadOnlyList<string> FirstPageFolders { get; init; } = [];
 
+    /// <summary>
+    /// Called with the data folder's path once this copy of the program holds it (a second copy, which hands over to
+    /// the first, never gets here); what it returns is disposed when the program ends. The game's log file starts here.
+    /// </summary>
+    public Func<string, IDisposable?>? FolderHeld { get; init; }
+
     /// <summary>The name of the per-user data folder.</summary>
     public string AppName { get; init; } = "Lorvane";
 

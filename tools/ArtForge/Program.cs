@@ -25,6 +25,8 @@ Manifest.Write(Path.Combine(paths.Textures, "manifest.tsv"), pictures);
 sheet.Write(Path.Combine(paths.Artifacts, "contact-sheet.png"));
 Previews.WriteAll(paths.Textures, paths.Artifacts);
 
+AppIcons.WriteAll(paths.PackageIcons);
+
 Directory.CreateDirectory(paths.Sounds);
 var sounds = SoundSet.All();
 OutputFolders.RemoveStaleSounds(paths.Sounds, sounds);

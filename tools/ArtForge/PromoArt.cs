@@ -35,7 +35,8 @@ public static class PromoArt
         }
     }
 
-    private static void DrawIcon(SKCanvas c, App app)
+    /// <summary>An app's icon on a 72 × 72 canvas (design units).</summary>
+    public static void DrawIcon(SKCanvas c, App app)
     {
         var body = new SKRect(2, 1.5f, 70, 69.5f);
         Shapes.SoftShadow(c, body, 15, 1.2f, 1f, 100);

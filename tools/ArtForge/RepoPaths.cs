@@ -13,6 +13,7 @@ public sealed class RepoPaths
     public string Sounds => Path.Combine(Root, "assets", "Sounds");
     public string Fonts => Path.Combine(Root, "assets", "Fonts");
     public string Artifacts => Path.Combine(Root, "artifacts");
+    public string PackageIcons => Path.Combine(Root, "tools", "packaging", "icons");
 
     /// <summary>Walks up from the working folder (then from the program's folder) to the folder holding Lorvane.sln.</summary>
     public static RepoPaths Find()

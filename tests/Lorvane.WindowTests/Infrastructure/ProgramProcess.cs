@@ -6,7 +6,9 @@ using System.Text.Json;
 namespace Lorvane.WindowTests.Infrastructure;
 
 /// <summary>Which built program a window test starts, and how its window and data folder are known.</summary>
-/// <param name="ProgramPath">The built program's dll, run with the same dotnet as the tests.</param>
+/// <param name="ProgramPath">
+/// The built program's dll, run with the same dotnet as the tests, or a published program's executable, run as it is.
+/// </param>
 /// <param name="WindowTitle">The exact title of its window; the window is found by it.</param>
 /// <param name="AppName">The name of its folder under XDG_DATA_HOME.</param>
 public sealed record ProgramLaunch(string ProgramPath, IReadOnlyList<string> Arguments, string WindowTitle, string AppName);
@@ -103,7 +105,10 @@ public sealed class ProgramProcess : IDisposable
             ["LIBGL_ALWAYS_SOFTWARE"] = "1",
         };
         string dotnet = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-        var start = Tool.StartInfo("setsid", [dotnet, launch.ProgramPath, .. launch.Arguments], environment);
+        string[] command = launch.ProgramPath.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)
+            ? [dotnet, launch.ProgramPath, .. launch.Arguments]
+            : [launch.ProgramPath, .. launch.Arguments];
+        var start = Tool.StartInfo("setsid", command, environment);
         var program = new ProgramProcess(display, launch, Process.Start(start)!, home, existingHome is null);
         try
         {
