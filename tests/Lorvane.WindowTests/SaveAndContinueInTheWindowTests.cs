@@ -52,7 +52,9 @@ public sealed class SaveAndContinueInTheWindowTests(XDisplay display)
         first.AssertNoErrorLogged();
 
         using var again = GameProgram.Start(display, first.Home);
-        Assert.True(Shows(again, continueArt, ContinueButton), "After the restart the home page offers no Continue.");
+        Assert.True(
+            Tool.Eventually(() => WindowCapture.Take(again).CompareUpperHalf(continueArt, ContinueButton).WorstDistance < Tolerance, 8000, 200),
+            "After the restart the home page offers no Continue.");
         Click(again, ContinueButton);
 
         var problems = new List<string>();

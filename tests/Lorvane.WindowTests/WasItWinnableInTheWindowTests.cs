@@ -36,7 +36,7 @@ public sealed class WasItWinnableInTheWindowTests(XDisplay display)
             var continueArt = GameLayout.Art("MenuScreen", "btn_continue");
             using var game = GameProgram.Start(display, null, folder => Copy(saved, folder));
             Assert.True(
-                Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(continueArt, ContinueButton).WorstDistance < 0.03, 8000, 200),
+                Tool.Eventually(() => WindowCapture.Take(game).CompareUpperHalf(continueArt, ContinueButton).WorstDistance < 0.03, 8000, 200),
                 "The home page offers no Continue for the saved game. Log:\n" + game.Log);
 
             var frame = new ExpectedFrame(game.Geometry().Width, game.Geometry().Height);

@@ -12,6 +12,7 @@ public static class Catalogue
         all.AddRange(MenuArt.All());
         all.AddRange(DialogArt.All());
         all.AddRange(PanelArt.All());
+        all.AddRange(DealEntryArt.All());
         all.AddRange(PromoArt.All());
         all.AddRange(MaskArt.All());
         return all;

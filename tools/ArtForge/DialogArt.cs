@@ -57,6 +57,9 @@ public static class DialogArt
                 Panels.Paper(c, 500, 270, "New Game?");
                 Text.DrawLines(c, new[] { "Start a new game?", "The game in progress will be lost." }, 250, 100, 19f, 26f, Palette.Ink, true);
             });
+        yield return new Picture(folder, "bj_ask", 500, 270,
+            "question box with the title New Game? and room for two lines the code writes (the saved game it names changes); OK goes at (-136, -81), Cancel at (147, -81)",
+            c => Panels.Paper(c, 500, 270, "New Game?"));
         foreach (var pressed in new[] { false, true })
         {
             var suffix = pressed ? "_press" : "";

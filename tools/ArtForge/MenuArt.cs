@@ -43,7 +43,7 @@ public static class MenuArt
         yield return new Picture(folder, "btn_onesuit", 186, 64, "mode button: One Suit (one spade in the medallion)", ModeButton("One Suit", 1));
         yield return new Picture(folder, "btn_twosuits", 186, 64, "mode button: Two Suits", ModeButton("Two Suits", 2));
         yield return new Picture(folder, "btn_foursuits", 186, 64, "mode button: Four Suits", ModeButton("Four Suits", 4));
-        yield return new Picture(folder, "btn_continue", 186, 64, "continue the saved game: Continue / your saved game", ContinueButton);
+        yield return new Picture(folder, "btn_continue", 186, 64, "continue the saved game: Continue, with room under it for the saved game's mode and deal number (the code writes them at (20, -10) from the centre)", ContinueButton);
 
         yield return RoundButton(folder, "setting", "Settings", Icons.Gear, false, ButtonArt.GreenGold, "settings button");
         yield return RoundButton(folder, "btn_settingOn", "Settings", Icons.Gear, true, ButtonArt.GreenGold, "settings button, pressed");
@@ -208,8 +208,8 @@ public static class MenuArt
         ButtonArt.Slab(c, 186, 64, ButtonArt.Green, false, 18, (canvas, face, style) =>
         {
             var textMid = (face.Left + face.Height * 0.95f + face.Right - 10) / 2f;
+            // The line under the caption is the code's: the saved game's mode and deal number.
             Text.Draw(canvas, "Continue", textMid, face.MidY - 6.5f, 20f, Palette.Cream);
-            Text.Draw(canvas, "your saved game", textMid, face.MidY + 9.5f, 11f, Palette.GoldLight);
             var cx = face.Left + face.Height * 0.55f;
             var cy = face.MidY;
             var r = face.Height * 0.36f;

@@ -12,23 +12,24 @@ namespace Lorvane.App;
 
 /// <summary>
 /// Plays a named deal from the home page: the player taps the number on a keypad or types it on the keyboard, picks
-/// the mode (or types it before a dash, "3-12345", which lights its key), and OK or Enter starts exactly that deal.
-/// Bad input is explained in the panel.
+/// the mode (or types its number of suits before a dash, "4-12345", which lights its key), and OK or Enter starts
+/// exactly that deal. Bad input is explained in the panel.
 /// </summary>
 public sealed class DealEntryPop : Pop
 {
     public const string Title = "Play a deal by number";
-    public const string Hint = "Pick the suits and type the number, or type it as 3-12345.";
+    public const string Hint = "Pick the suits and type the number, or type it as 4-12345.";
 
-    /// <summary>Enough for "3-4294967295" and a stray key or two, so the parser can name what is wrong.</summary>
+    /// <summary>Enough for "4-4294967295" and a stray key or two, so the parser can name what is wrong.</summary>
     public const int MaxLength = 14;
 
-    private static readonly Color4 PanelColor = new(0.11f, 0.3f, 0.2f, 0.97f);
-    private static readonly Color4 FieldColor = new(0.95f, 0.95f, 0.9f, 1f);
-    private static readonly Color4 KeyColor = new(0.24218f, 0.5664f, 0.3632f, 1f);
-    private static readonly Color4 ChosenColor = new(0.96f, 0.76f, 0.25f, 1f);
-    private static readonly Color4 InkColor = new(0.1f, 0.14f, 0.12f, 1f);
-    private static readonly Color4 ErrorColor = new(1f, 0.55f, 0.5f, 1f);
+    private const string Art = "PauseScreen";
+
+    // Ink and gold of the paper dialogs, so the code's text reads as part of the picture.
+    private static readonly Color4 InkColor = new(20f / 255f, 52f / 255f, 34f / 255f, 1f);
+    private static readonly Color4 TitleColor = new(250f / 255f, 228f / 255f, 140f / 255f, 1f);
+    private static readonly Color4 KeyTextColor = new(252f / 255f, 248f / 255f, 236f / 255f, 1f);
+    private static readonly Color4 ErrorColor = new(176f / 255f, 58f / 255f, 46f / 255f, 1f);
 
     /// <summary>The keypad's keys in rows, as they stand on screen; "Del" takes back the last one.</summary>
     private static readonly string[] Keys = { "1", "2", "3", "4", "5", "6", "7", "8", "9", "-", "0", "Del" };
@@ -39,14 +40,18 @@ public sealed class DealEntryPop : Pop
 
     private static DealEntryPop? _instance;
 
-    private readonly SpriteWidget?[] modeKeys = new SpriteWidget?[3];
+    private readonly ButtonElement?[] modeKeys = new ButtonElement?[3];
     private readonly LabelWidget?[] modeTexts = new LabelWidget?[3];
     private string typed = string.Empty;
+
+    // The mode chosen by its key (or the board's when the panel opened); a typed "4-" lights its own key over it,
+    // and deleting the prefix lights this one again.
+    private int pickedMode = DealNumber.OneSuit;
 
     public LabelWidget? NumberLabel;
     public LabelWidget? MessageLabel;
 
-    /// <summary>The mode a number without a dash is dealt in: 1, 2 or 3.</summary>
+    /// <summary>The mode the typed number is dealt in (its lit key): 1, 2 or 3.</summary>
     public int Mode = DealNumber.OneSuit;
 
     public static DealEntryPop Instance => _instance == null ? _instance = Create<DealEntryPop>() : _instance!;
@@ -69,30 +74,29 @@ public sealed class DealEntryPop : Pop
         Owner.SetActive(false);
 
         PanelTemplates.AddScreenMask(Owner, 0, AppConfig.MaskColor);
-        var bg = Extension.AddSpriteWidget(Owner, "bg", "TRoot", "white10_10", 1, Vector2.Zero, AppConfig.MaskSpriteBorder, new Vector2(440f, 436f));
-        bg.Color = PanelColor;
-        var b = bg.Owner;
+        var b = Extension.AddSpriteWidget(Owner, "bg", Art, "deal_bg", 1, Vector2.Zero).Owner;
 
-        Extension.AddTTLabel(b, "title", 26f, new Vector2(0f, 190f), 3).Text = Title;
+        var title = Extension.AddTTLabel(b, "title", 24f, new Vector2(0f, 190f), 3);
+        title.Text = Title;
+        title.Color = TitleColor;
 
-        var field = Extension.AddSpriteWidget(b, "field", "TRoot", "white10_10", 2, new Vector2(0f, 150f), AppConfig.MaskSpriteBorder, new Vector2(280f, 44f));
-        field.Color = FieldColor;
-        NumberLabel = Extension.AddTTLabel(b, "number", 30f, new Vector2(0f, 150f), 3);
+        Extension.AddSpriteWidget(b, "field", Art, "deal_field", 2, new Vector2(0f, 146f));
+        NumberLabel = Extension.AddTTLabel(b, "number", 28f, new Vector2(0f, 146f), 3);
         NumberLabel.Color = InkColor;
 
-        MessageLabel = Extension.AddTTLabel(b, "message", 16f, new Vector2(0f, 116f), 3);
+        MessageLabel = Extension.AddTTLabel(b, "message", 15f, new Vector2(0f, 113f), 3);
 
         for (int m = 0; m < ModeNames.Length; m++)
         {
             int mode = m + 1;
-            (modeKeys[m], modeTexts[m]) = AddKey(b, "mode" + mode.ToString(System.Globalization.CultureInfo.InvariantCulture), ModeNames[m], new Vector2(-135f + (135f * m), 82f), new Vector2(124f, 36f), 20f, () => ChooseMode(mode));
+            (modeKeys[m], modeTexts[m]) = AddKey(b, "mode" + mode.ToString(System.Globalization.CultureInfo.InvariantCulture), ModeNames[m], new Vector2(-135f + (135f * m), 82f), "deal_mode", null, 19f, () => PickMode(mode));
         }
 
         for (int k = 0; k < Keys.Length; k++)
         {
             string key = Keys[k];
             var pos = new Vector2(-75f + (75f * (k % 3)), 34f - (46f * (k / 3)));
-            AddKey(b, KeyName(key), key, pos, new Vector2(66f, 40f), 26f, () => Press(key));
+            AddKey(b, KeyName(key), key, pos, "deal_key", "deal_key_press", 24f, () => Press(key));
         }
 
         PanelTemplates.AddButton(b, "btnOk", ResourceLoader.GetSpriteByName("PauseScreen", "ok"), 3, new Vector2(-100f, -172f), OnOkRelease, default, ResourceLoader.GetSpriteByName("PauseScreen", "ok_press"));
@@ -116,11 +120,30 @@ public sealed class DealEntryPop : Pop
             NumberLabel.Text = typed;
         }
 
-        ChooseMode(DealNumber.IsMode(mode) ? mode : DealNumber.OneSuit);
+        pickedMode = DealNumber.IsMode(mode) ? mode : DealNumber.OneSuit;
+        ChooseMode(pickedMode);
         ShowMessage(Hint, false);
         Show(true);
     }
 
+    /// <summary>
+    /// A mode key was tapped: that mode is the player's choice. A typed prefix that named another mode would
+    /// contradict it, so the prefix goes and the number stays.
+    /// </summary>
+    public void PickMode(int mode)
+    {
+        pickedMode = mode;
+        int dash = typed.IndexOf('-');
+        if (dash >= 0)
+        {
+            SetTyped(typed[(dash + 1)..]);
+        }
+
+        ChooseMode(mode);
+        ShowMessage(Hint, false);
+    }
+
+    /// <summary>Lights the key of <paramref name="mode"/>; a plain number is dealt in it.</summary>
     public void ChooseMode(int mode)
     {
         Mode = mode;
@@ -128,12 +151,12 @@ public sealed class DealEntryPop : Pop
         {
             if (modeKeys[m] is { } key)
             {
-                key.Color = m + 1 == mode ? ChosenColor : KeyColor;
+                key.Sprite = ResourceLoader.GetSpriteByName(Art, m + 1 == mode ? "deal_mode_on" : "deal_mode");
             }
 
             if (modeTexts[m] is { } text)
             {
-                text.Color = m + 1 == mode ? InkColor : Color4.White;
+                text.Color = m + 1 == mode ? InkColor : KeyTextColor;
             }
         }
     }
@@ -145,28 +168,29 @@ public sealed class DealEntryPop : Pop
         {
             if (typed.Length > 0)
             {
-                typed = typed[..^1];
+                SetTyped(typed[..^1]);
             }
         }
         else if (typed.Length < MaxLength)
         {
-            typed += key;
+            SetTyped(typed + key);
         }
 
-        if (NumberLabel is not null)
+        // "4-" names the mode before the number: its key lights at once, as a tap on it would. Without a prefix
+        // (deleted, or never typed) the key the player chose is lit again.
+        int typedMode = DealNumber.TypedMode(typed);
+        ChooseMode(typedMode != 0 ? typedMode : pickedMode);
+
+        // A prefix that names no mode ("3-") is refused as soon as its dash is typed.
+        if (typed.Contains('-') && typedMode == 0)
         {
-            NumberLabel.Text = typed;
+            ShowMessage(DealNumber.PrefixError, true);
         }
-
-        // "3-" names the mode before the number: its key lights at once, as a tap on it would.
-        if (typed.Length >= 2 && typed[1] == '-' && DealNumber.IsMode(typed[0] - '0'))
+        else
         {
-            ChooseMode(typed[0] - '0');
+            ShowMessage(Hint, false);
         }
-
-        ShowMessage(Hint, false);
     }
-
     /// <summary>The keyboard types like the keypad: digits and the dash, Backspace as "Del", Enter as OK.</summary>
     protected override void OnKeyTyped(Key key)
     {
@@ -187,7 +211,7 @@ public sealed class DealEntryPop : Pop
         }
     }
 
-    /// <summary>A valid number starts its deal as the home page's mode buttons do; anything else is explained.</summary>
+    /// <summary>A valid number starts its deal as the home page's mode buttons do (asking first over a saved game); anything else is explained.</summary>
     public void OnOkRelease(SceneObject go)
     {
         if (!DealNumber.TryParse(typed, Mode, out var deal, out string error))
@@ -196,29 +220,38 @@ public sealed class DealEntryPop : Pop
             return;
         }
 
-        Close();
-        GamePage.Instance.RequestedDealNumber = deal.Number;
-        HomePage.Instance.StartPlayGame(deal.Mode);
+        // The panel stays open under the question about a saved game, so Cancel there comes back to the typing.
+        HomePage.Instance.StartDealByNumber(deal);
     }
 
     public void OnCancelRelease(SceneObject go) => Close();
+
+    private void SetTyped(string text)
+    {
+        typed = text;
+        if (NumberLabel is not null)
+        {
+            NumberLabel.Text = typed;
+        }
+    }
 
     private void ShowMessage(string text, bool isError)
     {
         if (MessageLabel is not null)
         {
             MessageLabel.Text = text;
-            MessageLabel.Color = isError ? ErrorColor : Color4.White;
+            MessageLabel.Color = isError ? ErrorColor : InkColor;
         }
     }
 
-    private static (SpriteWidget Key, LabelWidget Text) AddKey(SceneObject parent, string name, string text, Vector2 pos, Vector2 size, float fontSize, Action onRelease)
+    /// <summary>A blank slab of the panel's art with the key's caption on it; the caption shrinks with the slab when pressed.</summary>
+    private static (ButtonElement Key, LabelWidget Text) AddKey(SceneObject parent, string name, string text, Vector2 pos, string picture, string? pressPicture, float fontSize, Action onRelease)
     {
-        var key = Extension.AddSpriteWidget(parent, name, "TRoot", "white10_10", 2, pos, AppConfig.MaskSpriteBorder, size);
-        key.Color = KeyColor;
-        var label = Extension.AddTTLabel(key.Owner, "text", fontSize, Vector2.Zero, 3);
+        var press = pressPicture is null ? null : ResourceLoader.GetSpriteByName(Art, pressPicture);
+        var key = PanelTemplates.AddButton(parent, name, ResourceLoader.GetSpriteByName(Art, picture), 2, pos, _ => onRelease(), default, press);
+        var label = Extension.AddTTLabel(key._buttonGo ?? key.Owner, "text", fontSize, new Vector2(0f, 1f), 3);
         label.Text = text;
-        Extension.AddPressReleaseTrigger(key, () => AudioManager.Instance?.PlayOneShot("button_click"), onRelease);
+        label.Color = KeyTextColor;
         return (key, label);
     }
 }

@@ -4,6 +4,7 @@ using Lorvane.Persistence;
 using Lorvane.Platform;
 using Lorvane.Platform.Scene;
 using Lorvane.Platform.Widgets;
+using Lorvane.Solver;
 using Lorvane.Table;
 using Veltkit;
 
@@ -18,11 +19,46 @@ public sealed partial class HomePage
 
     public void OnFourCardsRelease(LabelWidget label) => ShowBoardMode(3);
 
-    public void OnNoScoreRelease(SceneObject go) => StartPlayGame(1);
+    public void OnNoScoreRelease(SceneObject go) => AskThenStart(1, null);
 
-    public void OnStandardRelease(SceneObject go) => StartPlayGame(2);
+    public void OnStandardRelease(SceneObject go) => AskThenStart(2, null);
 
-    public void OnVegasRelease(SceneObject go) => StartPlayGame(3);
+    public void OnVegasRelease(SceneObject go) => AskThenStart(3, null);
+
+    /// <summary>The deal-number panel's OK: that deal, once the player agrees to give up a saved game.</summary>
+    public void StartDealByNumber(DealNumber deal) => AskThenStart(deal.Mode, deal.Number);
+
+    /// <summary>
+    /// A new game replaces the saved one only when the player says so; without a saved game it starts at once.
+    /// Nothing changes before the answer, so Cancel leaves the saved game and its record as they were.
+    /// </summary>
+    private void AskThenStart(int mode, uint? dealNumber)
+    {
+        var data = GameData.Instance;
+        if (data.IsContinue)
+        {
+            ReplaceSavedGamePop.Instance.Ask(data.playMode, () => Begin(mode, dealNumber));
+        }
+        else
+        {
+            Begin(mode, dealNumber);
+        }
+    }
+
+    private void Begin(int mode, uint? dealNumber)
+    {
+        if (DealEntryPop.Exists && DealEntryPop.Instance.Owner.ActiveSelf)
+        {
+            DealEntryPop.Instance.Close();
+        }
+
+        if (dealNumber is { } number)
+        {
+            GamePage.Instance.RequestedDealNumber = number;
+        }
+
+        StartPlayGame(mode);
+    }
 
     /// <summary>The play page restores the saved table because the record says a game can be continued.</summary>
     public void OnContinueRelease(SceneObject go)
@@ -132,7 +168,7 @@ public sealed partial class HomePage
         }
     }
 
-    /// <summary>A new game in the mode: counted as played, and any saved game is given up without asking.</summary>
+    /// <summary>A new game in the mode, counted as played; a saved game is given up (the buttons ask first).</summary>
     public void StartPlayGame(int mode)
     {
         GameData.Instance.playMode = mode;

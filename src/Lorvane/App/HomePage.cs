@@ -27,6 +27,13 @@ public sealed partial class HomePage : PageBase
     public const float AssistedFontSize = 18f;
     public static readonly Color4 AssistedColor = new(1f, 1f, 1f, 0.85f);
 
+    public const string ContinueLabelName = "continueLabel";
+    private const float ContinueFontSize = 11f;
+    private const float ContinueLabelX = 20f;
+    private const float ContinueLabelY = -8f;
+    private const float ContinueLabelWidth = 112f;
+    private static readonly Color4 ContinueColor = new(250f / 255f, 228f / 255f, 140f / 255f, 1f);
+
     public static readonly Color4 DealNumberColor = new(0.9296875f, 0.796875f, 0.33203125f, 1f);
 
     private static HomePage? _instance;
@@ -49,6 +56,9 @@ public sealed partial class HomePage : PageBase
     /// <summary>The chosen tab's games in which the solver was asked: played and won.</summary>
     public LabelWidget? assistedLabel;
     public ButtonElement? btnContinue;
+
+    /// <summary>On the continue button: the saved game's mode and deal number.</summary>
+    public LabelWidget? continueLabel;
     public LabelButtonEle? btnDealNumber;
     public ButtonElement? btnSound;
     public ButtonElement? btnMode1;
@@ -119,6 +129,11 @@ public sealed partial class HomePage : PageBase
         btnMode3 = PanelTemplates.AddButton(bg, "btnMode3", ResourceLoader.GetSpriteByName("MenuScreen", "btn_foursuits"), 2, new Vector2(ModeX, -40f), OnVegasRelease, tinted);
         btnContinue = PanelTemplates.AddButton(bg, "btnContinue", ResourceLoader.GetSpriteByName("MenuScreen", "btn_continue"), 2, new Vector2(ModeX, -120f), OnContinueRelease, tinted);
 
+        // The line under "Continue" in the button's picture: which game it continues. It presses with the picture.
+        continueLabel = Extension.AddTTLabel(btnContinue._buttonGo ?? btnContinue.Owner, ContinueLabelName, ContinueFontSize, new Vector2(ContinueLabelX, ContinueLabelY), 3, LabelOverflow.ShrinkContent);
+        continueLabel.Size = new Vector2(ContinueLabelWidth, ContinueFontSize + 2f);
+        continueLabel.Color = ContinueColor;
+
         // Under the row of round buttons, centred on them: the one free strip of the page.
         btnDealNumber = Extension.AddGameObejct(bg, "btnDealNumber").AddComponent<LabelButtonEle>();
         btnDealNumber.Initialize(2, new Vector2(DealNumberX, DealNumberY), 20f);
@@ -182,6 +197,11 @@ public sealed partial class HomePage : PageBase
         SetPlace(btnMode2, canContinue ? 40f : 0f);
         SetPlace(btnMode3, canContinue ? -40f : -80f);
         Extension.SetObjectActive(btnContinue?.Owner, canContinue);
+        if (canContinue && continueLabel is not null)
+        {
+            int mode = GameData.Instance.playMode;
+            continueLabel.Text = SavedGameWords.ContinueLine(mode, Table.GamePage.SavedDealNumber());
+        }
     }
 
     private static void SetPlace(ButtonElement? button, float y)

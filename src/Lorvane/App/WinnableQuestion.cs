@@ -14,7 +14,9 @@ namespace Lorvane.App;
 /// <summary>
 /// The gold "Was it winnable?" line a dialog carries: pressed, it searches the play page's undo history on a
 /// background thread, shows how far the search has got, and then the answer. An answer that a position some moves
-/// back was winnable is an offer: pressed again, the line closes its dialog and the play page undoes back there.
+/// back was winnable is an offer: pressed again, the line closes its dialog and the play page undoes back there. An
+/// answer that the table is winnable as it stands names the winning move: pressed, the dialog closes and the table
+/// lights that move as a hint does.
 /// The dialog that owns it polls it every frame and stops it when it closes.
 /// </summary>
 public sealed class WinnableQuestion
@@ -78,12 +80,21 @@ public sealed class WinnableQuestion
         line.Text = AskText;
     }
 
-    /// <summary>The line was pressed: it asks, or, when the answer offers it, takes the player back to the winnable position.</summary>
+    /// <summary>
+    /// The line was pressed: it asks; or, when the answer offers it, takes the player back to the winnable position;
+    /// or, when the table here is winnable, goes back to it with the winning move lit as a hint.
+    /// </summary>
     public void OnRelease()
     {
         if (Answer is { OffersUndoBack: true } answer)
         {
             TakeUndoBack(answer.UndoPresses);
+            return;
+        }
+
+        if (Answer is { Verdict: LookbackVerdict.WinnableHere, WinningMove: { } move })
+        {
+            ShowMoveOnTable(move);
             return;
         }
 
@@ -134,6 +145,15 @@ public sealed class WinnableQuestion
         if (GamePage.Exists)
         {
             GamePage.Instance.UndoBack(presses);
+        }
+    }
+
+    private void ShowMoveOnTable(SolverMove move)
+    {
+        backToTable();
+        if (GamePage.Exists)
+        {
+            GamePage.Instance.ShowMove(move.IsDeal ? GamePage.StockColumn : move.From, move.To);
         }
     }
 

@@ -178,18 +178,26 @@ public sealed partial class GamePage
     // two records are saved at different times, and a game saved before numbers existed has none.
     private void RestoreDealNumber()
     {
-        var data = GameData.Instance;
-        var stored = DealNumberRecord.Load();
-        if (stored is not null && stored.Mode == data.playMode && DealNumber.IsMode(stored.Mode)
-            && stored.Number is >= 0 and <= uint.MaxValue && DealsRecordedCards(new DealNumber(stored.Mode, (uint)stored.Number), data.PokerCardsListForRestart))
+        if (SavedDealNumber() is { } number)
         {
-            dealNumber = (uint)stored.Number;
+            dealNumber = number;
             ShowDealNumber();
         }
         else
         {
             SetLabel(TextDealNumber, string.Empty);
         }
+    }
+
+    /// <summary>The number of the saved game's deal, when the stored one deals exactly its recorded cards; else null.</summary>
+    public static uint? SavedDealNumber()
+    {
+        var data = GameData.Instance;
+        var stored = DealNumberRecord.Load();
+        return stored is not null && stored.Mode == data.playMode && DealNumber.IsMode(stored.Mode)
+            && stored.Number is >= 0 and <= uint.MaxValue && DealsRecordedCards(new DealNumber(stored.Mode, (uint)stored.Number), data.PokerCardsListForRestart)
+            ? (uint)stored.Number
+            : null;
     }
 
     private static bool DealsRecordedCards(DealNumber deal, List<PokerCardsForRestart> recorded)

@@ -58,6 +58,33 @@ public sealed partial class GamePage
         GetAllOpenCardsInTwoColumns(hint.From, hint.To);
     }
 
+    /// <summary>
+    /// Lights one named move the way the hint lights its candidates: the dark cover, the two columns' runs and the
+    /// source run held, so a tap on the target completes it; the stock's top card pulses for a deal. The hint
+    /// button starts its own list afresh afterwards.
+    /// </summary>
+    public void ShowMove(int from, int to)
+    {
+        CancelSelectedCard(true);
+        CheckEffectSetFalse();
+        checkHint = false;
+        if (from == StockColumn ? WashCardsList.Count == 0 : !IsColumn(from) || !IsColumn(to) || from == to || DealCardsTotalList[from].Count == 0)
+        {
+            return;
+        }
+
+        SetMaskRaised(maskForCheckCard, true);
+        PlaySound("hint");
+        if (from == StockColumn)
+        {
+            GetAllOpenCardInAColumn(StockColumn);
+        }
+        else
+        {
+            GetAllOpenCardsInTwoColumns(from, to);
+        }
+    }
+
     /// <summary>Rebuilds the list of possible moves from the table.</summary>
     public void OperateHint()
     {

@@ -1,8 +1,12 @@
+using System.Globalization;
 using Lorvane.Solver;
 
 namespace Lorvane.Table;
 
-/// <summary>A play in the words a player reads: "move 7♠ onto 8♥", "move K♦ to an empty column", "deal from the stock".</summary>
+/// <summary>
+/// A play in the words a player reads: "move 7♠ from column 2 onto 8♥ in column 5", "move K♦ from column 3 to the
+/// empty column 9", "deal from the stock". Two decks hold two of every card, so the columns say which ones.
+/// </summary>
 public static class MoveWords
 {
     private static readonly string[] Numbers = { "A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K" };
@@ -21,10 +25,13 @@ public static class MoveWords
         var moving = Card(table.CardAt(move.From, table.CountOf(move.From) - move.Count));
         int under = table.CountOf(move.To);
         return under == 0
-            ? "move " + moving + " to an empty column"
-            : "move " + moving + " onto " + Card(table.CardAt(move.To, under - 1));
+            ? "move " + moving + " from " + Column(move.From) + " to the empty " + Column(move.To)
+            : "move " + moving + " from " + Column(move.From) + " onto " + Card(table.CardAt(move.To, under - 1)) + " in " + Column(move.To);
     }
 
     /// <summary>A card as "10♥" or "Q♠".</summary>
     public static string Card(byte card) => Numbers[Cards.Number(card) - 1] + Suits[Cards.Suit(card)];
+
+    /// <summary>Columns are counted for the player from 1 at the left to 10.</summary>
+    public static string Column(int column) => "column " + (column + 1).ToString(CultureInfo.InvariantCulture);
 }

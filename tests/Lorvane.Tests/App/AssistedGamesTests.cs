@@ -127,7 +127,7 @@ public sealed class AssistedGamesTests : IDisposable
             t.Host.ClickOn(WinnableQuestion.LineName);
             Assert.True(t.Host.RunUntil(() => PausePop.Instance.Question.Answer is not null || PlayedGame.Pause(), 60f), "the search never answered");
             Assert.Equal(LookbackVerdict.WinnableHere, PausePop.Instance.Question.Answer!.Verdict);
-            Assert.Equal("Still winnable here: move A\u2660 onto 2\u2660", PausePop.Instance.Question.LineText);
+            Assert.Equal("Still winnable here: move A\u2660 from column 2 onto 2\u2660 in column 1", PausePop.Instance.Question.LineText);
             t.Host.ClickOn("btnResume");
             t.Host.Frames(2);
         }

@@ -38,8 +38,8 @@ public class DealEntryTests
 
     [Theory]
     [InlineData("", "Type a deal number.")]
-    [InlineData("4-12", "Before the dash comes the mode: 1, 2 or 3.")]
-    [InlineData("12-5", "Before the dash comes the mode: 1, 2 or 3.")]
+    [InlineData("3-12", "Before the dash comes the number of suits: 1, 2 or 4.")]
+    [InlineData("12-5", "Before the dash comes the number of suits: 1, 2 or 4.")]
     [InlineData("2-", "A deal number has digits only.")]
     [InlineData("1-2-3", "A deal number has digits only.")]
     [InlineData("4294967296", "Deal numbers go from 0 to 4294967295.")]
@@ -110,7 +110,7 @@ public class DealEntryTests
     public void The_same_number_twice_gives_the_same_deal()
     {
         using var host = HomeHost.Start();
-        OpenAndType(host, "3-90210", "mode1");
+        OpenAndType(host, "4-90210", "mode1");
         host.Tap(Panel + "btnOk");
         var first = DealtStock();
         TableHost.LandDeal(host);
@@ -129,8 +129,11 @@ public class DealEntryTests
         }
 
         Assert.Equal("UI", AppGameRoot.Instance!.CurLayer);
-        OpenAndType(host, "3-90210", "mode2");
+        OpenAndType(host, "4-90210", "mode2");
         host.Tap(Panel + "btnOk");
+
+        // The game just left is saved: the player agrees to give it up.
+        host.Tap("ReplaceSavedGamePop/textBg/btnOk");
 
         Assert.Equal(first, DealtStock());
         Assert.Equal((3, 90210u), (GameData.Instance.playMode, GamePage.Instance.dealNumber));
@@ -138,7 +141,7 @@ public class DealEntryTests
 
     [Theory]
     [InlineData("48213", true, "48213", 1, 48213u)]
-    [InlineData("3-90210", false, "3-90210", 3, 90210u)]
+    [InlineData("4-90210", false, "4-90210", 3, 90210u)]
     [InlineData("2-1100", false, "2-1100", 2, 1100u)]
     [InlineData("1299\b\b9", true, "129", 1, 129u)]
     [InlineData("77\b\b\b1-5", false, "1-5", 1, 5u)]
@@ -175,10 +178,10 @@ public class DealEntryTests
     {
         using var host = HomeHost.Start();
         host.Tap("btnDealNumber");
-        host.Type("4-12\n");
+        host.Type("3-12\n");
 
         Assert.True(DealEntryPop.Instance.Owner.ActiveSelf);
-        Assert.Equal("Before the dash comes the mode: 1, 2 or 3.", host.TextOf(Panel + "message"));
+        Assert.Equal("Before the dash comes the number of suits: 1, 2 or 4.", host.TextOf(Panel + "message"));
         Assert.Equal(DealNumber.OneSuit, DealEntryPop.Instance.Mode);
 
         host.PressBack();

@@ -118,6 +118,7 @@ public class HomePageLayoutTests
         HomePage.Instance.Show(true);
 
         host.Tap(button);
+        host.Tap("ReplaceSavedGamePop/textBg/btnOk");
 
         var stats = PlayerData.Instance;
         Assert.Equal(mode, GameData.Instance.playMode);

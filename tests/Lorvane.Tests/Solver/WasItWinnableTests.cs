@@ -127,18 +127,17 @@ public class WasItWinnableTests
 
         // The words, read off the page's own cards.
         string words = move.IsDeal ? "deal from the stock"
-            : "move " + Named(page.DealCardsTotalList[move.From][^move.Count])
-              + (page.DealCardsTotalList[move.To].Count == 0 ? " to an empty column" : " onto " + Named(page.DealCardsTotalList[move.To][^1]));
+            : "move " + Named(page.DealCardsTotalList[move.From][^move.Count]) + " from column " + (move.From + 1)
+              + (page.DealCardsTotalList[move.To].Count == 0
+                  ? " to the empty column " + (move.To + 1)
+                  : " onto " + Named(page.DealCardsTotalList[move.To][^1]) + " in column " + (move.To + 1));
         Assert.Equal("Still winnable here: " + words, question.LineText);
 
-        // Pressed again, the answer stays: there is nothing to undo to.
+        // Pressed again, the answer undoes nothing: the dialog closes and the table shows the move.
         host.ClickOn(WinnableQuestion.LineName);
         host.Frames(2);
-        Assert.Same(answer, question.Answer);
+        Assert.False(TableFixture.PopShown(PausePop.Instance));
         Assert.Equal(0, page.UndoBackLeft);
-
-        host.ClickOn("btnResume");
-        host.Frames(2);
         Assert.Equal(move.Count, new PageDriver(host, page).Perform(SolverBridge.ToOperation(move)));
     }
 
@@ -176,7 +175,7 @@ public class WasItWinnableTests
     }
 
     [Theory]
-    [InlineData(0, LookbackVerdict.WinnableHere, "Still winnable here: move AS onto 2S")]
+    [InlineData(0, LookbackVerdict.WinnableHere, "Still winnable here: move AS from column 2 onto 2S in column 1")]
     [InlineData(1, LookbackVerdict.WinnableEarlier, "Still winnable 1 move ago: press here to undo once")]
     [InlineData(12, LookbackVerdict.WinnableEarlier, "Still winnable 12 moves ago: press here to undo 12 times")]
     public void The_latest_winnable_position_is_the_answer(int presses, LookbackVerdict verdict, string text)

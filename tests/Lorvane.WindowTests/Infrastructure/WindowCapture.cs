@@ -14,6 +14,13 @@ public sealed record WindowCapture(RgbaImage Screen, WindowGeometry Window)
     public CellComparison ComparePicture(RgbaImage picture, Vector2 centre) =>
         PictureCells.Compare(Screen, OnScreen(centre, GameLayout.DesignSize(picture)), picture, picture.All, 8, 6);
 
+    /// <summary>
+    /// The same for the upper half of the picture only: the continue button's picture leaves its lower line to the
+    /// code, which writes the saved game's mode and deal number there.
+    /// </summary>
+    public CellComparison CompareUpperHalf(RgbaImage picture, Vector2 centre) =>
+        PictureCells.Compare(Screen, OnScreen(centre, GameLayout.DesignSize(picture)).Part(0, 0, 1, 0.5), picture, picture.All.Part(0, 0, 1, 0.5), 8, 3);
+
     public static WindowCapture Take(ProgramProcess program)
     {
         var window = program.Geometry();
