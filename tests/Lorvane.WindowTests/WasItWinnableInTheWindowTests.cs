@@ -18,8 +18,8 @@ public sealed class WasItWinnableInTheWindowTests(XDisplay display)
     // With a saved game the home page shows Continue below the three mode buttons.
     private static readonly Vector2 ContinueButton = new(250f, -120f);
 
-    // The dialog's line, below its panel.
-    private static readonly Vector2 AskLine = new(0f, -197f);
+    // The dialog's line, inside its box above the choices.
+    private static readonly Vector2 AskLine = new(0f, GameOverPop.AskY);
 
     private static readonly Vector2 PauseResume = new(0f, 75f);
 

@@ -33,7 +33,7 @@ public static class CardArt
             "keyboard focus ring around a resting card or an empty column's place: a gold band between a dark outer and a light inner line, so it reads on the felt and on a card's face; transparent inside",
             DrawFocusRing);
 
-        foreach (var colour in new[] { "Black", "Red" })
+        foreach (var colour in new[] { "Black", "Red", "Blue", "Green" })
         {
             for (var rank = 1; rank <= 13; rank++)
             {
@@ -51,7 +51,7 @@ public static class CardArt
             var lower = suit.ToString().ToLowerInvariant();
             yield return new Picture(folder, "card_" + lower, CardGeometry.Width, CardGeometry.Height,
                 $"suit overlay for {lower} cards Ace to 10 (transparent, full card): small {lower} top-right inside the top 23 units, one big pip in the middle",
-                canvas => DrawPipOverlay(canvas, s));
+                canvas => DrawPipOverlay(canvas, s, Palette.SuitInk[(int)s]));
         }
 
         foreach (var suit in Enum.GetValues<Suit>())
@@ -63,7 +63,26 @@ public static class CardArt
                 var lower = suit.ToString().ToLowerInvariant();
                 yield return new Picture(folder, $"card_{lower}{rank}", CardGeometry.Width, CardGeometry.Height,
                     $"figure overlay {RankText[rank]} of {lower}s (transparent, full card): small {lower} top-right, crowned emblem with the letter in the middle",
-                    canvas => DrawFigureOverlay(canvas, s, r));
+                    canvas => DrawFigureOverlay(canvas, s, r, Palette.SuitInk[(int)s]));
+            }
+        }
+
+        // The four-colour deck: the same overlays for the two suits whose colour changes, named with the colour.
+        foreach (var (suit, word, ink) in Palette.FourColourExtras)
+        {
+            var s = suit;
+            var i = ink;
+            var lower = suit.ToString().ToLowerInvariant();
+            var colour = word.ToLowerInvariant();
+            yield return new Picture(folder, $"card_{lower}_{colour}", CardGeometry.Width, CardGeometry.Height,
+                $"four-colour deck: suit overlay for {lower} cards Ace to 10 in {colour} ink, otherwise as card_{lower}",
+                canvas => DrawPipOverlay(canvas, s, i));
+            for (var rank = 11; rank <= 13; rank++)
+            {
+                var r = rank;
+                yield return new Picture(folder, $"card_{lower}{rank}_{colour}", CardGeometry.Width, CardGeometry.Height,
+                    $"four-colour deck: figure overlay {RankText[rank]} of {lower}s in {colour} ink, otherwise as card_{lower}{rank}",
+                    canvas => DrawFigureOverlay(canvas, s, r, i));
             }
         }
     }
@@ -154,9 +173,8 @@ public static class CardArt
         canvas.DrawLine(x0, y0, x1, y1, tail);
     }
 
-    private static void DrawCornerSuits(SKCanvas canvas, Suit suit)
+    private static void DrawCornerSuits(SKCanvas canvas, Suit suit, SKColor ink)
     {
-        var ink = Palette.SuitInk[(int)suit];
         SuitShapes.Draw(canvas, suit, CornerSuitX, IndexMidY, CornerSuitHeight, ink);
         canvas.Save();
         canvas.RotateDegrees(180, CardGeometry.Width / 2f, CardGeometry.Height / 2f);
@@ -164,18 +182,16 @@ public static class CardArt
         canvas.Restore();
     }
 
-    private static void DrawPipOverlay(SKCanvas canvas, Suit suit)
+    private static void DrawPipOverlay(SKCanvas canvas, Suit suit, SKColor ink)
     {
-        DrawCornerSuits(canvas, suit);
-        var ink = Palette.SuitInk[(int)suit];
+        DrawCornerSuits(canvas, suit, ink);
         // The big pip sits below the strip that stays visible under a covering card, so it never crowds the index.
         SuitShapes.DrawRich(canvas, suit, CardGeometry.Width / 2f, 65.5f, 48f, ink);
     }
 
-    private static void DrawFigureOverlay(SKCanvas canvas, Suit suit, int rank)
+    private static void DrawFigureOverlay(SKCanvas canvas, Suit suit, int rank, SKColor ink)
     {
-        DrawCornerSuits(canvas, suit);
-        var ink = Palette.SuitInk[(int)suit];
+        DrawCornerSuits(canvas, suit, ink);
         var frame = new SKRect(14.5f, 28.5f, 69.5f, 96.5f);
         var cx = frame.MidX;
 

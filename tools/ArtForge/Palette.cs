@@ -44,8 +44,28 @@ public static class Palette
         new(196, 36, 44),  // Diamond
     };
 
+    /// <summary>
+    /// The four-colour deck's own inks: diamonds blue and clubs green (spades and hearts keep black and red), dark
+    /// enough on the cream face to read as well as the red, and far enough apart to tell at a glance.
+    /// </summary>
+    public static readonly SKColor DiamondBlue = new(24, 86, 196);
+    public static readonly SKColor ClubGreen = new(18, 124, 58);
+
+    /// <summary>The colour words of the four-colour deck's extra pictures and their inks, by suit.</summary>
+    public static readonly (Suit Suit, string Word, SKColor Ink)[] FourColourExtras =
+    {
+        (Suit.Diamond, "Blue", DiamondBlue),
+        (Suit.Club, "Green", ClubGreen),
+    };
+
     /// <summary>Ink of the rank pictures, keyed by the colour word in their names.</summary>
-    public static SKColor RankInk(string colourWord) => colourWord == "Red" ? SuitInk[(int)Suit.Heart] : SuitInk[(int)Suit.Spade];
+    public static SKColor RankInk(string colourWord) => colourWord switch
+    {
+        "Red" => SuitInk[(int)Suit.Heart],
+        "Blue" => DiamondBlue,
+        "Green" => ClubGreen,
+        _ => SuitInk[(int)Suit.Spade],
+    };
 
     public static SKColor WithAlpha(this SKColor c, byte a) => new(c.Red, c.Green, c.Blue, a);
 

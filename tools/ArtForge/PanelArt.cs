@@ -31,7 +31,7 @@ public static class PanelArt
     {
         const string folder = "Setting";
         yield return new Picture(folder, "setting_bg", 640, 420,
-            "settings panel: title Settings; caption Card Back at y 133 over the six back buttons (x -220, -132, -44, 44, 132, 220; y 62); caption More Games at y -22 over the four app buttons (x -165, -55, 55, 165; y -80); privacy button at (0, -163); close button at (291, 184)",
+            "settings panel: title Settings; caption Card Back at y 133 over the six back buttons (x -220, -132, -44, 44, 132, 220; y 62); caption More Games at y -22 over the four app buttons (x -165, -55, 55, 165; y -80); privacy button at (0, -163); a setting on each side of it, its caption at (-215 or 215, -146) over its switch at (-215 or 215, -178); close button at (291, 184)",
             c =>
             {
                 Panels.Paper(c, 640, 420, "Settings");
@@ -46,6 +46,12 @@ public static class PanelArt
             ButtonArt.Captioned(230, 46, ButtonArt.Cream, false, "Privacy Policy", 17f, -1, (c, face, st) =>
                 Icons.Shield(c, face.Left + face.Height * 0.62f, face.MidY, face.Height * 0.62f, Palette.FeltDark)));
         yield return Close(folder, "settings and privacy panels");
+        yield return new Picture(folder, "switch_off", SwitchWidth, SwitchHeight,
+            "settings panel: an on/off switch, off: a pale recessed track with the knob at the left; the state word Off goes right of the knob, at x 13",
+            c => DrawSwitch(c, false));
+        yield return new Picture(folder, "switch_on", SwitchWidth, SwitchHeight,
+            "settings panel: an on/off switch, on: a green track with the knob at the right; the state word On goes left of the knob, at x -13",
+            c => DrawSwitch(c, true));
         yield return new Picture(folder, "privacy_bg", 640, 420,
             "privacy policy panel: title Privacy Policy over a recessed text area from (-296, 152) to (296, -190) for the policy label; close button at (291, 184)",
             c =>
@@ -135,6 +141,36 @@ public static class PanelArt
         var slot = new SKRect(5, 5, 71, 95);
         using var inset = Shapes.Fill(new SKColor(90, 70, 30, 40));
         c.DrawRoundRect(Shapes.Round(slot, 6), inset);
+    }
+
+    private const int SwitchWidth = 60;
+    private const int SwitchHeight = 30;
+
+    /// <summary>A pill track with a round knob: green with the knob right when on, pale with it left when off.</summary>
+    private static void DrawSwitch(SKCanvas c, bool on)
+    {
+        var track = new SKRect(1.5f, 2f, SwitchWidth - 1.5f, SwitchHeight - 2f);
+        float radius = track.Height / 2f;
+        Shapes.SoftShadow(c, track, radius, 1.2f, 0.8f, 70);
+        if (on)
+        {
+            Shapes.Slab(c, track, radius, Palette.Leaf, Palette.LeafDeep, new SKColor(16, 78, 36), 1.2f, new SKColor(255, 255, 255, 60));
+        }
+        else
+        {
+            Shapes.Slab(c, track, radius, new SKColor(206, 199, 184), new SKColor(226, 220, 206), new SKColor(146, 137, 118), 1.2f);
+        }
+
+        float knobR = radius - 2.6f;
+        float knobX = on ? track.Right - radius : track.Left + radius;
+        var knob = new SKRect(knobX - knobR, track.MidY - knobR, knobX + knobR, track.MidY + knobR);
+        Shapes.SoftShadow(c, knob, knobR, 1.4f, 1f, 110);
+        using (var fill = Shapes.VerticalGradient(knob.Top, knob.Bottom, SKColors.White, Palette.CreamShade))
+        {
+            c.DrawCircle(knobX, track.MidY, knobR, fill);
+        }
+
+        Shapes.Ring(c, knobX, track.MidY, knobR - 0.3f, on ? new SKColor(16, 78, 36, 150) : new SKColor(146, 137, 118, 180), 0.7f);
     }
 
     private static void DrawSelected(SKCanvas c)

@@ -16,8 +16,12 @@ namespace Lorvane.App;
 /// </summary>
 public sealed class GameOverPop : Pop
 {
-    // Below the panel, on the dark veil, where light text reads well and the three choices keep their places.
-    private const float AskY = -197f;
+    // Inside the box, centred in the space between the message's rule and the first choice, so the three choices
+    // keep their places; in the box's dark gold and a little smaller, so that it reads on the paper and the longest
+    // answers stay inside the box.
+    public const float AskY = 30f;
+    public const int AskFontSize = 17;
+    private static readonly Color4 AskInk = new(0.5f, 0.36f, 0.1f, 1f);
 
     private static GameOverPop? _instance;
 
@@ -59,6 +63,11 @@ public sealed class GameOverPop : Pop
         Choice(bg, "btnStartANewGame", "second", "start", -73f, -34f, OnNewAGameRelease);
         Choice(bg, "btnContinueAndTryUndos", "third", "continue", -128f, 12f, OnContinueRelease);
         question = new WinnableQuestion(bg, new Vector2(0f, AskY), 3, () => OnContinueRelease(null));
+        if (bg.FindChild(WinnableQuestion.LineName)?.GetComponent<LabelWidget>() is { } line)
+        {
+            line.Color = AskInk;
+            line.FontSize = AskFontSize;
+        }
     }
 
     /// <summary>The line that asks whether the game was winnable.</summary>

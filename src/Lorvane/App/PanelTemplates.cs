@@ -43,11 +43,15 @@ public static class PanelTemplates
         "The Reset button of the statistics board clears every statistic at once.";
 
     public const string WinnableDealsCaption = "Winnable deals";
+    public const string FourColourDeckCaption = "Four-colour deck";
 
-    private const float WinnableCaptionSize = 17f;
-    private static readonly Vector2 WinnableCaptionPlace = new(126f, -163f);
-    private static readonly Vector2 WinnableTogglePlace = new(264f, -163f);
-    private static readonly Vector2 WinnableToggleSize = new(48f, 28f);
+    /// <summary>The two settings flank the privacy button, each a caption over its switch, centred on its column.</summary>
+    public const float SettingColumnX = 215f;
+    public const float SettingCaptionY = -146f;
+    public const float SettingSwitchY = -178f;
+
+    private const float SettingCaptionSize = 17f;
+    private const float SwitchWordSize = 15f;
     private static readonly Vector2 CloseButtonPlace = new(291f, 184f);
     private static readonly Color4 PolicyTextColor = new(0.12f, 0.27f, 0.18f, 1f);
 
@@ -150,17 +154,8 @@ public static class PanelTemplates
 
         panel.lightCard = Extension.AddSpriteWidget(bg, "lightCard", "Setting", "cardback_selected", 5, Vector2.Zero).Owner;
 
-        // Beside the privacy button: the caption, then a small switch that shows its state by colour and word; no
-        // press tint, which would hide the colour.
-        var caption = Extension.AddTTLabel(bg, "winnableCaption", WinnableCaptionSize, WinnableCaptionPlace, 3, LabelOverflow.ResizeFreely, TextAlignment.Left, Pivots.Left);
-        caption.Color = PolicyTextColor;
-        caption.Text = WinnableDealsCaption;
-        var toggle = Silent(AddButton(bg, "btnWinnable", ResourceLoader.GetSpriteByName("TRoot", "white10_10"), 3, WinnableTogglePlace, _ => panel.OnWinnableClick()));
-        toggle._backSprite!.Sliced = true;
-        toggle._backSprite.Border = AppConfig.MaskSpriteBorder;
-        toggle._backSprite.Size = WinnableToggleSize;
-        panel.winnableToggle = toggle;
-        panel.winnableState = Extension.AddTTLabel(toggle._buttonGo!, "winnableState", WinnableCaptionSize, Vector2.Zero, 4, LabelOverflow.ResizeFreely, TextAlignment.Center, Pivots.Center);
+        (panel.fourColourToggle, panel.fourColourState) = AddSwitch(bg, "fourColour", FourColourDeckCaption, -SettingColumnX, panel.OnFourColourClick);
+        (panel.winnableToggle, panel.winnableState) = AddSwitch(bg, "winnable", WinnableDealsCaption, SettingColumnX, panel.OnWinnableClick);
 
         string[] icons = { "icon_tarnwick", "icon_elmsey", "icon_corravel", "icon_pennowen" };
         for (int i = 0; i < icons.Length; i++)
@@ -171,6 +166,21 @@ public static class PanelTemplates
         }
 
         return go;
+    }
+
+    /// <summary>
+    /// A setting of the panel: its caption over a switch whose picture and word show the state (the panel sets both).
+    /// Named "{name}Caption", "btn{Name}" and, on the switch, "{name}State". No press tint, which would hide the colour.
+    /// </summary>
+    private static (ButtonElement Switch, LabelWidget State) AddSwitch(SceneObject bg, string name, string caption, float x, Action onClick)
+    {
+        var label = Extension.AddTTLabel(bg, name + "Caption", SettingCaptionSize, new Vector2(x, SettingCaptionY), 3, LabelOverflow.ResizeFreely, TextAlignment.Center, Pivots.Center);
+        label.Color = PolicyTextColor;
+        label.Text = caption;
+        string button = "btn" + char.ToUpperInvariant(name[0]) + name[1..];
+        var toggle = Silent(AddButton(bg, button, ResourceLoader.GetSpriteByName("Setting", SettingPanel.SwitchOffPicture), 3, new Vector2(x, SettingSwitchY), _ => onClick()));
+        var state = Extension.AddTTLabel(toggle._buttonGo!, name + "State", SwitchWordSize, Vector2.Zero, 4, LabelOverflow.ResizeFreely, TextAlignment.Center, Pivots.Center);
+        return (toggle, state);
     }
 
     private static SceneObject BuildPrivacyPolicyPanel(SceneObject? parent)

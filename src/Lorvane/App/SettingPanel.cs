@@ -6,6 +6,7 @@ using Lorvane.Platform;
 using Lorvane.Platform.Scene;
 using Lorvane.Platform.Widgets;
 using Lorvane.Presentation;
+using Lorvane.Table;
 using Veltkit;
 
 namespace Lorvane.App;
@@ -33,19 +34,28 @@ public sealed class SettingPanel : BasePopupPanel
     /// <summary>The marker on the chosen card back.</summary>
     public SceneObject? lightCard;
 
+    public const string SwitchOnPicture = "switch_on";
+    public const string SwitchOffPicture = "switch_off";
+
     /// <summary>The "Winnable deals" switch and the word on it.</summary>
     public ButtonElement? winnableToggle;
     public LabelWidget? winnableState;
 
-    private static readonly Color4 ToggleOnColor = new(0.22f, 0.55f, 0.32f, 1f);
-    private static readonly Color4 ToggleOffColor = new(0.55f, 0.55f, 0.52f, 1f);
+    /// <summary>The "Four-colour deck" switch and the word on it.</summary>
+    public ButtonElement? fourColourToggle;
+    public LabelWidget? fourColourState;
+
+    // The word sits on the free side of the switch's knob: left of it when on, right of it when off.
+    private const float SwitchWordX = 12f;
+    private static readonly Color4 SwitchOffWordColor = new(0.33f, 0.31f, 0.27f, 1f);
 
     protected override void Start()
     {
         base.Start();
         RegisterBackKey();
         SetCard();
-        ShowWinnable(WinnableDealsRecord.IsOn());
+        ShowSwitch(winnableToggle, winnableState, WinnableDealsRecord.IsOn());
+        ShowSwitch(fourColourToggle, fourColourState, FourColourDeckRecord.IsOn());
     }
 
     /// <summary>Turns winnable deals on or off; the next new deal follows the new choice.</summary>
@@ -54,20 +64,54 @@ public sealed class SettingPanel : BasePopupPanel
         PlayButtonShot();
         bool on = !WinnableDealsRecord.IsOn();
         WinnableDealsRecord.Store(on);
-        ShowWinnable(on);
+        ShowSwitch(winnableToggle, winnableState, on);
     }
 
-    private void ShowWinnable(bool on)
+    /// <summary>Turns the four-colour deck on or off: every card on the table changes at once, and new deals follow.</summary>
+    public void OnFourColourClick()
     {
-        if (winnableToggle?._backSprite is { } box)
+        PlayButtonShot();
+        bool on = !FourColourDeckRecord.IsOn();
+        if (!FourColourDeckRecord.Store(on))
         {
-            box.Color = on ? ToggleOnColor : ToggleOffColor;
+            // Logged by the record; the switch keeps showing the choice that still holds.
+            return;
         }
 
-        if (winnableState is not null)
+        ShowSwitch(fourColourToggle, fourColourState, on);
+        if (GamePage.Existing is { } page)
         {
-            winnableState.Text = on ? "On" : "Off";
-            winnableState.Color = Color4.White;
+            Recolour(page.WashCardsList, on);
+            for (int c = 0; c < page.DealCardsTotalList.Count; c++)
+            {
+                Recolour(page.DealCardsTotalList[c], on);
+            }
+
+            Recolour(page.CollectCardList, on);
+            Recolour(page.SelectedCardsList, on);
+        }
+    }
+
+    private static void Recolour(List<PokerCard> cards, bool fourColours)
+    {
+        for (int i = 0; i < cards.Count; i++)
+        {
+            cards[i].SetFacePictures(fourColours);
+        }
+    }
+
+    private static void ShowSwitch(ButtonElement? toggle, LabelWidget? word, bool on)
+    {
+        if (toggle is not null)
+        {
+            toggle.Sprite = ResourceLoader.GetSpriteByName("Setting", on ? SwitchOnPicture : SwitchOffPicture);
+        }
+
+        if (word is not null)
+        {
+            word.Text = on ? "On" : "Off";
+            word.Color = on ? Color4.White : SwitchOffWordColor;
+            word.Owner.LocalPosition = new Vector3(on ? -SwitchWordX : SwitchWordX, 0f, 0f);
         }
     }
 

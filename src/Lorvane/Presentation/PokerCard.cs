@@ -198,12 +198,7 @@ public sealed partial class PokerCard : Behaviour
         CardSuit = cardSuit;
         CardNumber = cardNumber;
         CardColor = ColorOf(cardSuit);
-        string number = cardNumber.ToString(CultureInfo.InvariantCulture);
-        string suitName = cardSuit.ToString().ToLowerInvariant();
-        string rankPicture = "card_" + CardColor + number;
-        string suitPicture = cardNumber <= 10 ? "card_" + suitName : "card_" + suitName + number;
-        CardNumberSprite.Picture = ResourceLoader.GetSpriteByName(GameScreenFolder, rankPicture);
-        CardSuitSprite.Picture = ResourceLoader.GetSpriteByName(GameScreenFolder, suitPicture);
+        SetFacePictures(FourColourDeckRecord.IsOn());
 
         SetCardBack();
         SetActiveFront(false);
@@ -215,6 +210,36 @@ public sealed partial class PokerCard : Behaviour
 
     /// <summary>"Black" for spades and clubs, "Red" for hearts and diamonds.</summary>
     public static string ColorOf(Suit suit) => suit is Suit.Heart or Suit.Diamond ? "Red" : "Black";
+
+    /// <summary>
+    /// The ink of the suit's rank and suit pictures: <see cref="ColorOf"/>, or in the four-colour deck "Blue" for
+    /// diamonds and "Green" for clubs. <see cref="CardColor"/> stays the two-colour word either way.
+    /// </summary>
+    public static string InkOf(Suit suit, bool fourColours) => (fourColours, suit) switch
+    {
+        (true, Suit.Diamond) => "Blue",
+        (true, Suit.Club) => "Green",
+        _ => ColorOf(suit),
+    };
+
+    /// <summary>
+    /// Dresses the face in two colours or four. The four-colour deck has its own rank pictures ("card_Blue7") and,
+    /// for the two suits whose colour changes, its own suit and figure pictures ("card_diamond_blue", "card_club12_green").
+    /// </summary>
+    public void SetFacePictures(bool fourColours)
+    {
+        string ink = InkOf(CardSuit, fourColours);
+        string number = CardNumber.ToString(CultureInfo.InvariantCulture);
+        string suitName = CardSuit.ToString().ToLowerInvariant();
+        string suitPicture = CardNumber <= 10 ? "card_" + suitName : "card_" + suitName + number;
+        if (ink != CardColor)
+        {
+            suitPicture += "_" + ink.ToLowerInvariant();
+        }
+
+        CardNumberSprite.Picture = ResourceLoader.GetSpriteByName(GameScreenFolder, "card_" + ink + number);
+        CardSuitSprite.Picture = ResourceLoader.GetSpriteByName(GameScreenFolder, suitPicture);
+    }
 
     /// <summary>The back of the player's chosen design.</summary>
     public void SetCardBack()

@@ -145,11 +145,15 @@ public sealed partial class GamePage
         return targetBottom.CardNumber == runTop.CardNumber + 1;
     }
 
-    /// <summary>Lights a candidate's two runs and selects the source run, so a tap on the target completes it.</summary>
+    /// <summary>
+    /// Lights a candidate's two runs and selects the source run, so a tap on the target completes it. The selection
+    /// enlarges the source run at once; a growing tween on it as well would go on enlarging it for a fifth of a second
+    /// after a quick click had put it down.
+    /// </summary>
     public void GetAllOpenCardsInTwoColumns(int indexOne, int indexTwo)
     {
         checkedCardsList.Clear();
-        GetCheckedCardsFromAColumn(indexOne, true);
+        GetCheckedCardsFromAColumn(indexOne, false);
         GetCheckedCardsFromAColumn(indexTwo, false);
         SelectedCardColumn = indexOne;
         RefreshSelected();

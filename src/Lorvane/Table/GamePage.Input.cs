@@ -29,6 +29,7 @@ public sealed partial class GamePage
             return;
         }
 
+        int hintedTarget = HintedTargetOf(thispokercard);
         CheckEffectSetFalse();
         if (SelectedCardsList.Count == 0)
         {
@@ -38,7 +39,27 @@ public sealed partial class GamePage
 
         checkHint = false;
         LowerSelectMask();
+        if (hintedTarget >= 0)
+        {
+            // The hint, not the player, lifted this run: a press on it asks for the move the hint shows, which a
+            // tap on its own column would otherwise swallow.
+            OnPlayerReleased(-1, hintedTarget, false, false, true);
+            return;
+        }
+
         OnPlayerReleased(thispokercard.CardColumn, -1, true, false, true);
+    }
+
+    /// <summary>The target column of the hint on show when <paramref name="card"/> is in the run it lifted; else -1.</summary>
+    private int HintedTargetOf(PokerCard card)
+    {
+        if (checkedCardsList.Count == 0 || HintCardList is not { } hints || currentHint < 0 || currentHint >= hints.Count)
+        {
+            return -1;
+        }
+
+        var hint = hints[currentHint];
+        return hint.From == card.CardColumn && SelectedCardsList.Contains(card) ? hint.To : -1;
     }
 
     /// <summary>The press on a face-up card ended: a drop, or a tap that keeps the run.</summary>
