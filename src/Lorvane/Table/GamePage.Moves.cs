@@ -472,6 +472,25 @@ public sealed partial class GamePage
         return (int)(pressed.LocalPosition.X + TapColumnShift) / (int)TapColumnWidth;
     }
 
+    /// <summary>
+    /// The column that would take the held run if the press ended now: the release's own choice for a dragged run
+    /// (nearest accepting column within reach, the pressed card below the ceiling), -1 when the run would go back or
+    /// has not been dragged.
+    /// </summary>
+    public int DropTargetNow()
+    {
+        if (SelectedCardsList.Count == 0 || !SelectedCardsList[0].DragOrNot)
+        {
+            return -1;
+        }
+
+        var first = SelectedCardsList[0];
+        int origin = first.CardColumn;
+        int to = DroppedColumn(origin, first.LocalPosition.X);
+        float y = SelectedCardTransform is { } pressed ? pressed.LocalPosition.Y : 0f;
+        return y < DropCeiling && IsColumn(to) && to != origin && PokerCardList_Deal[to].isMoveIn_Allowed ? to : -1;
+    }
+
     /// <summary>The accepting column nearest to the run's first card, -1 when it is out of reach; the tapped column when none accepts.</summary>
     private int DroppedColumn(int origin, float x)
     {
