@@ -21,7 +21,7 @@ public static class ClickMarks
     private static readonly string[] GameKeys =
     {
         GameData.StoredKey, PlayerData.StoredKey, CommonSetting.StoredKey, AssistedGamesRecord.StoredKey,
-        DealNumberRecord.StoredKey, WinnableDealsRecord.StoredKey, RedoRecord.StoredKey,
+        DealNumberRecord.StoredKey, WinnableDealsRecord.StoredKey, RedoRecord.StoredKey, QuickAnimationsRecord.StoredKey,
         MoreGameManager.VersionKey, MoreGameManager.Kind1LunchKey, MoreGameManager.LastCheckVersionTime,
         "WindowX", "WindowY", "WindowWidth", "WindowHeight",
     };

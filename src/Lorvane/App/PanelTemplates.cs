@@ -44,10 +44,14 @@ public static class PanelTemplates
 
     public const string WinnableDealsCaption = "Winnable deals";
 
+    public const string QuickAnimationsCaption = "Quick animations";
+
     private const float WinnableCaptionSize = 17f;
     private static readonly Vector2 WinnableCaptionPlace = new(126f, -163f);
     private static readonly Vector2 WinnableTogglePlace = new(264f, -163f);
     private static readonly Vector2 WinnableToggleSize = new(48f, 28f);
+    private static readonly Vector2 QuickCaptionPlace = new(-302f, -163f);
+    private static readonly Vector2 QuickTogglePlace = new(-142f, -163f);
     private static readonly Vector2 CloseButtonPlace = new(291f, 184f);
     private static readonly Color4 PolicyTextColor = new(0.12f, 0.27f, 0.18f, 1f);
 
@@ -161,6 +165,17 @@ public static class PanelTemplates
         toggle._backSprite.Size = WinnableToggleSize;
         panel.winnableToggle = toggle;
         panel.winnableState = Extension.AddTTLabel(toggle._buttonGo!, "winnableState", WinnableCaptionSize, Vector2.Zero, 4, LabelOverflow.ResizeFreely, TextAlignment.Center, Pivots.Center);
+
+        // On the other side of the privacy button, the same kind of switch for quick animations.
+        var quickCaption = Extension.AddTTLabel(bg, "quickCaption", WinnableCaptionSize, QuickCaptionPlace, 3, LabelOverflow.ResizeFreely, TextAlignment.Left, Pivots.Left);
+        quickCaption.Color = PolicyTextColor;
+        quickCaption.Text = QuickAnimationsCaption;
+        var quick = Silent(AddButton(bg, "btnQuick", ResourceLoader.GetSpriteByName("TRoot", "white10_10"), 3, QuickTogglePlace, _ => panel.OnQuickClick()));
+        quick._backSprite!.Sliced = true;
+        quick._backSprite.Border = AppConfig.MaskSpriteBorder;
+        quick._backSprite.Size = WinnableToggleSize;
+        panel.quickToggle = quick;
+        panel.quickState = Extension.AddTTLabel(quick._buttonGo!, "quickState", WinnableCaptionSize, Vector2.Zero, 4, LabelOverflow.ResizeFreely, TextAlignment.Center, Pivots.Center);
 
         string[] icons = { "icon_tarnwick", "icon_elmsey", "icon_corravel", "icon_pennowen" };
         for (int i = 0; i < icons.Length; i++)

@@ -37,6 +37,10 @@ public sealed class SettingPanel : BasePopupPanel
     public ButtonElement? winnableToggle;
     public LabelWidget? winnableState;
 
+    /// <summary>The "Quick animations" switch and the word on it.</summary>
+    public ButtonElement? quickToggle;
+    public LabelWidget? quickState;
+
     private static readonly Color4 ToggleOnColor = new(0.22f, 0.55f, 0.32f, 1f);
     private static readonly Color4 ToggleOffColor = new(0.55f, 0.55f, 0.52f, 1f);
 
@@ -46,6 +50,7 @@ public sealed class SettingPanel : BasePopupPanel
         RegisterBackKey();
         SetCard();
         ShowWinnable(WinnableDealsRecord.IsOn());
+        ShowQuick(QuickAnimationsRecord.IsOn());
     }
 
     /// <summary>Turns winnable deals on or off; the next new deal follows the new choice.</summary>
@@ -68,6 +73,32 @@ public sealed class SettingPanel : BasePopupPanel
         {
             winnableState.Text = on ? "On" : "Off";
             winnableState.Color = Color4.White;
+        }
+    }
+
+    /// <summary>Turns quick animations on or off: deals and collections from now on follow the new choice.</summary>
+    public void OnQuickClick()
+    {
+        PlayButtonShot();
+        bool on = !QuickAnimationsRecord.IsOn();
+        QuickAnimationsRecord.Store(on);
+        AnimationPace.Follow(on);
+        ShowQuick(on);
+    }
+
+    private void ShowQuick(bool on) => ShowSwitch(quickToggle, quickState, on);
+
+    private static void ShowSwitch(ButtonElement? toggle, LabelWidget? state, bool on)
+    {
+        if (toggle?._backSprite is { } box)
+        {
+            box.Color = on ? ToggleOnColor : ToggleOffColor;
+        }
+
+        if (state is not null)
+        {
+            state.Text = on ? "On" : "Off";
+            state.Color = Color4.White;
         }
     }
 
