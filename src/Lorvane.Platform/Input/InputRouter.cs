@@ -313,6 +313,12 @@ public sealed class InputRouter
     {
         var delta = pixel - touch.Position;
         touch.Position = pixel;
+        if (!touch.IsDown)
+        {
+            // Also where it stood: the pointer may come back into the window at the place it left.
+            HoverAt(pixel);
+        }
+
         if (delta == Vector2.Zero)
         {
             return;
@@ -321,7 +327,6 @@ public sealed class InputRouter
         touch.Delta = delta;
         if (!touch.IsDown)
         {
-            HoverAt(pixel);
             return;
         }
 
