@@ -72,7 +72,7 @@ public sealed class CardMoveInTheWindowTests(XDisplay display)
     /// Deals numbered one-suit games headless on the program's data folder until one has a bottom card that fits on
     /// another column's bottom card, and leaves it saved there as the game to continue.
     /// </summary>
-    private static (int From, int To) SaveADealWithAMove(string folder)
+    internal static (int From, int To) SaveADealWithAMove(string folder)
     {
         using var host = new HeadlessHost(GameStartup.Boot, new HeadlessOptions { DataRoot = folder, PropagateFaults = true });
         host.Step();

@@ -8,6 +8,7 @@ public static class Catalogue
         var all = new List<Picture>();
         all.AddRange(TableArt.All());
         all.AddRange(CardArt.All());
+        all.AddRange(DropArt.All());
         all.AddRange(BackArt.All());
         all.AddRange(MenuArt.All());
         all.AddRange(DialogArt.All());

@@ -36,6 +36,12 @@ public sealed class PolledInput
             input.Enqueue(new InputEvent(kind, position));
         }
 
+        if (mouse.RightButton != lastMouse.RightButton)
+        {
+            var kind = mouse.RightButton == ButtonState.Pressed ? InputEventKind.SecondaryDown : InputEventKind.SecondaryUp;
+            input.Enqueue(new InputEvent(kind, position));
+        }
+
         lastMouse = mouse;
         var keys = Keyboard.GetState();
         var modifiers = KeyMap.ModifiersOf(keys);

@@ -28,12 +28,14 @@ public sealed unsafe class SdlInputWatch : IDisposable
     private const int MouseXOffset = 20;
     private const int MouseYOffset = 24;
     private const byte LeftButton = 1;
+    private const byte RightButton = 3;
     private const byte WindowShown = 1;
     private const byte WindowExposed = 3;
     private const byte WindowSizeChanged = 6;
     private const byte WindowMinimizedId = 7;
     private const byte WindowMaximized = 8;
     private const byte WindowRestored = 9;
+    private const byte WindowLeave = 11;
 
     private readonly WindowLifecycle lifecycle;
     private volatile InputTarget? target;
@@ -123,9 +125,15 @@ public sealed unsafe class SdlInputWatch : IDisposable
                 break;
             case MouseButtonDown when to is not null:
             case MouseButtonUp when to is not null:
+                bool down = type == MouseButtonDown;
                 if (e[MouseButtonOffset] == LeftButton)
                 {
-                    var kind = type == MouseButtonDown ? InputEventKind.PointerDown : InputEventKind.PointerUp;
+                    var kind = down ? InputEventKind.PointerDown : InputEventKind.PointerUp;
+                    to.Input.Enqueue(new InputEvent(kind, MousePosition(to, e)));
+                }
+                else if (e[MouseButtonOffset] == RightButton)
+                {
+                    var kind = down ? InputEventKind.SecondaryDown : InputEventKind.SecondaryUp;
                     to.Input.Enqueue(new InputEvent(kind, MousePosition(to, e)));
                 }
 
@@ -135,6 +143,12 @@ public sealed unsafe class SdlInputWatch : IDisposable
                 HandleKey(to, type == KeyDown, *(int*)(e + KeySymOffset), *(ushort*)(e + KeyModOffset), e[KeyRepeatOffset] != 0);
                 break;
             case WindowEvent:
+                if (e[WindowEventIdOffset] == WindowLeave)
+                {
+                    // Whatever was lit under the pointer goes dark when the pointer leaves the window.
+                    to?.Input.Enqueue(new InputEvent(InputEventKind.PointerLeave, Vector2.Zero));
+                }
+
                 HandleWindow(e[WindowEventIdOffset]);
                 break;
         }

@@ -135,6 +135,27 @@ public sealed class HeadlessHost : IDisposable
 
     public void Release(Vector2 design) => Send(InputEventKind.PointerUp, design);
 
+    /// <summary>The pointer moves to a place with no button held, as the mouse does over the window: a hover.</summary>
+    public void HoverAt(Vector2 design) => Send(InputEventKind.PointerMove, design);
+
+    public void HoverOn(string nameOrPath) => HoverAt(CenterOf(nameOrPath));
+
+    /// <summary>The pointer leaves the window.</summary>
+    public void LeaveWindow()
+    {
+        Engine.Input.Enqueue(new InputEvent(InputEventKind.PointerLeave, Vector2.Zero));
+        Step();
+    }
+
+    /// <summary>The right mouse button goes down and up at one place, a frame each.</summary>
+    public void RightClick(Vector2 design)
+    {
+        Send(InputEventKind.SecondaryDown, design);
+        Send(InputEventKind.SecondaryUp, design);
+    }
+
+    public void RightClickOn(string nameOrPath) => RightClick(CenterOf(nameOrPath));
+
     /// <summary>Press and release at one place, a frame each.</summary>
     public void Click(Vector2 design)
     {

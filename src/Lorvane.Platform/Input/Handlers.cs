@@ -27,6 +27,18 @@ public interface IDragOutHandler
     void OnDragOut(Touch touch);
 }
 
+/// <summary>The pointer came over the object (true) or left it (false) while no button was held.</summary>
+public interface IHoverHandler
+{
+    void OnHover(bool over, Touch touch);
+}
+
+/// <summary>The second mouse button was pressed and released on the same object, with the one touch not held.</summary>
+public interface ISecondaryClickHandler
+{
+    void OnSecondaryClick(Touch touch);
+}
+
 public interface IDragStartHandler
 {
     void OnDragStart(Touch touch);

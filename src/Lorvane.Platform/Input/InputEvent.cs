@@ -9,6 +9,13 @@ public enum InputEventKind
     PointerMove,
     KeyDown,
     KeyUp,
+
+    /// <summary>The second mouse button (the right one) went down or up; it never moves the one touch.</summary>
+    SecondaryDown,
+    SecondaryUp,
+
+    /// <summary>The pointer left the window: nothing is under it any more.</summary>
+    PointerLeave,
 }
 
 /// <summary>

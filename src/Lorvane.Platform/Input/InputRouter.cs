@@ -31,6 +31,8 @@ public sealed class InputRouter
     private readonly List<Scene.Behaviour> keyHandlers = new();
     private readonly Touch touch = new(0);
     private SceneObject? lastClicked;
+    private SceneObject? secondaryPressed;
+    private BoxCollider2D? hoveredArea;
     private double lastClickTime = double.NegativeInfinity;
 
     internal InputRouter(Engine engine) => this.engine = engine;
@@ -85,7 +87,9 @@ public sealed class InputRouter
     }
 
     /// <summary>The object whose touch area is on top at a point of the design frame, among the listened layers.</summary>
-    public SceneObject? HitTest(Vector2 design)
+    public SceneObject? HitTest(Vector2 design) => HitArea(design)?.Owner;
+
+    private BoxCollider2D? HitArea(Vector2 design)
     {
         var camera = engine.Ui.Camera;
         var colliders = engine.Scene.Colliders;
@@ -119,7 +123,7 @@ public sealed class InputRouter
             }
         }
 
-        return best?.Owner;
+        return best;
     }
 
     internal void RouteQueued()
@@ -137,6 +141,8 @@ public sealed class InputRouter
         {
             Route(routing[i]);
         }
+
+        DropStaleHover();
     }
 
     private void Route(InputEvent e)
@@ -165,7 +171,75 @@ public sealed class InputRouter
             case InputEventKind.PointerUp:
                 PointerMove(e.Position);
                 PointerUp();
+                HoverAt(e.Position);
                 break;
+            case InputEventKind.SecondaryDown:
+                PointerMove(e.Position);
+                secondaryPressed = touch.IsDown ? null : HitTest(engine.Ui.ScreenToDesign(e.Position));
+                break;
+            case InputEventKind.SecondaryUp:
+                PointerMove(e.Position);
+                SecondaryUp(e.Position);
+                break;
+            case InputEventKind.PointerLeave:
+                SetHover(null);
+                break;
+        }
+    }
+
+    // A click of the second button: down and up on the same object, and never while the one touch is held.
+    private void SecondaryUp(Vector2 pixel)
+    {
+        var pressed = secondaryPressed;
+        secondaryPressed = null;
+        if (pressed is null || pressed.IsDestroyed || touch.IsDown)
+        {
+            return;
+        }
+
+        if (ReferenceEquals(HitTest(engine.Ui.ScreenToDesign(pixel)), pressed))
+        {
+            Send<ISecondaryClickHandler>(pressed, static (h, t) => h.OnSecondaryClick(t));
+        }
+    }
+
+    private void HoverAt(Vector2 pixel) => SetHover(touch.IsDown ? null : HitArea(engine.Ui.ScreenToDesign(pixel)));
+
+    // The area left first, then the new one entered, so a look that one takes off is never put on twice.
+    private void SetHover(BoxCollider2D? area)
+    {
+        if (ReferenceEquals(area, hoveredArea))
+        {
+            return;
+        }
+
+        var left = hoveredArea?.Owner;
+        hoveredArea = area;
+        engine.Ui.Camera.Hovered = area?.Owner;
+        if (left is not null && !left.IsDestroyed)
+        {
+            Send<IHoverHandler>(left, static (h, t) => h.OnHover(false, t));
+        }
+
+        if (area is not null)
+        {
+            Send<IHoverHandler>(area.Owner, static (h, t) => h.OnHover(true, t));
+        }
+    }
+
+    // An area that stops taking touches under a still pointer (a dialog on top, a card dealt away) is left.
+    private void DropStaleHover()
+    {
+        var area = hoveredArea;
+        if (area is null)
+        {
+            return;
+        }
+
+        if (area.IsDestroyed || !area.IsActiveAndEnabled || area.Widget is not { IsActiveAndEnabled: true }
+            || !engine.Ui.Camera.Listens(area.Owner.Layer))
+        {
+            SetHover(null);
         }
     }
 
@@ -218,6 +292,8 @@ public sealed class InputRouter
             PointerUp();
         }
 
+        // A press takes over from the hover: what the press shows is the press's own.
+        SetHover(null);
         touch.Delta = Vector2.Zero;
         touch.Position = pixel;
         touch.PressPosition = pixel;
@@ -237,6 +313,12 @@ public sealed class InputRouter
     {
         var delta = pixel - touch.Position;
         touch.Position = pixel;
+        if (!touch.IsDown)
+        {
+            // Also where it stood: the pointer may come back into the window at the place it left.
+            HoverAt(pixel);
+        }
+
         if (delta == Vector2.Zero)
         {
             return;

@@ -5,9 +5,9 @@ namespace Lorvane.Platform.Widgets;
 
 /// <summary>
 /// Lists of actions run when the touch area on the same object is pressed, released, left by the touch,
-/// clicked or double-clicked.
+/// clicked or double-clicked, and when the pointer comes over it or leaves it with no button held.
 /// </summary>
-public sealed class EventTrigger : Behaviour, IPressHandler, IClickHandler, IDoubleClickHandler, IDragOutHandler
+public sealed class EventTrigger : Behaviour, IPressHandler, IClickHandler, IDoubleClickHandler, IDragOutHandler, IHoverHandler
 {
     /// <summary>The trigger whose lists are running now, or none.</summary>
     public static EventTrigger? Current { get; set; }
@@ -22,6 +22,10 @@ public sealed class EventTrigger : Behaviour, IPressHandler, IClickHandler, IDou
 
     public List<Action> OnDoubleClickList { get; } = new();
 
+    public List<Action> OnHoverEnterList { get; } = new();
+
+    public List<Action> OnHoverExitList { get; } = new();
+
     public void OnPress(bool pressed, Touch touch) => Run(pressed ? OnPressList : OnReleaseList);
 
     public void OnClick(Touch touch) => Run(OnClickList);
@@ -29,6 +33,8 @@ public sealed class EventTrigger : Behaviour, IPressHandler, IClickHandler, IDou
     public void OnDoubleClick(Touch touch) => Run(OnDoubleClickList);
 
     public void OnDragOut(Touch touch) => Run(OnDragOutList);
+
+    public void OnHover(bool over, Touch touch) => Run(over ? OnHoverEnterList : OnHoverExitList);
 
     private void Run(List<Action> actions)
     {

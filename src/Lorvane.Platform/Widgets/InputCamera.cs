@@ -16,4 +16,10 @@ public sealed class InputCamera : Behaviour
     public void ListenTo(string layerName) => EventMask = Layers.MaskOf(layerName);
 
     public bool Listens(int layer) => (eventMask & (1 << layer)) != 0;
+
+    /// <summary>
+    /// The object whose touch area is on top under the pointer while no button is held; none while the touch is
+    /// down, once the pointer has left the window, or when that area stops taking touches.
+    /// </summary>
+    public SceneObject? Hovered { get; internal set; }
 }

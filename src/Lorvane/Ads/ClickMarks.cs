@@ -22,7 +22,7 @@ public static class ClickMarks
     {
         GameData.StoredKey, PlayerData.StoredKey, CommonSetting.StoredKey, AssistedGamesRecord.StoredKey,
         DealNumberRecord.StoredKey, WinnableDealsRecord.StoredKey, RedoRecord.StoredKey, GameHistoryRecord.StoredKey,
-        FourColourDeckRecord.StoredKey,
+        FourColourDeckRecord.StoredKey, QuickAnimationsRecord.StoredKey,
         MoreGameManager.VersionKey, MoreGameManager.Kind1LunchKey, MoreGameManager.LastCheckVersionTime,
         "WindowX", "WindowY", "WindowWidth", "WindowHeight",
     };

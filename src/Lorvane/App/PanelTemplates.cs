@@ -45,12 +45,21 @@ public static class PanelTemplates
     public const string WinnableDealsCaption = "Winnable deals";
     public const string FourColourDeckCaption = "Four-colour deck";
 
-    /// <summary>The two settings flank the privacy button, each a caption over its switch, centred on its column.</summary>
-    public const float SettingColumnX = 215f;
+    public const string QuickAnimationsCaption = "Quick animations";
+
+    /// <summary>
+    /// The bottom row: three settings, each a caption over its switch, and the privacy button, four columns this far
+    /// from the centre on either side (the outer pair) and a third of it (the inner pair).
+    /// </summary>
+    public const float SettingColumnX = 225f;
     public const float SettingCaptionY = -146f;
     public const float SettingSwitchY = -178f;
 
-    private const float SettingCaptionSize = 17f;
+    // The privacy button, made smaller to share the row, stands level with the middle of the switches' columns.
+    private const float PrivacyScale = 0.62f;
+    private static readonly Vector2 PrivacyPlace = new(SettingColumnX, (SettingCaptionY + SettingSwitchY) * 0.5f);
+
+    private const float SettingCaptionSize = 15f;
     private const float SwitchWordSize = 15f;
     private static readonly Vector2 CloseButtonPlace = new(291f, 184f);
     private static readonly Color4 PolicyTextColor = new(0.12f, 0.27f, 0.18f, 1f);
@@ -138,7 +147,8 @@ public static class PanelTemplates
 
         // The panel's handlers play the button sound themselves.
         Silent(AddButton(bg, "btnClose", ResourceLoader.GetSpriteByName("Setting", "btn_close"), 3, CloseButtonPlace, _ => panel.OnClick(0), AppConfig.PressColor));
-        Silent(AddButton(bg, "btnPrivacy", ResourceLoader.GetSpriteByName("Setting", "btn_privacy"), 3, new Vector2(0f, -163f), _ => panel.OnClick(1), AppConfig.PressColor));
+        var privacy = Silent(AddButton(bg, "btnPrivacy", ResourceLoader.GetSpriteByName("Setting", "btn_privacy"), 3, PrivacyPlace, _ => panel.OnClick(1), AppConfig.PressColor));
+        privacy.Owner.LocalScale = new Vector3(PrivacyScale, PrivacyScale, 1f);
 
         int backs = CardBackCount();
         var frame = ResourceLoader.GetSpriteByName("Setting", "cardback_frame");
@@ -155,7 +165,8 @@ public static class PanelTemplates
         panel.lightCard = Extension.AddSpriteWidget(bg, "lightCard", "Setting", "cardback_selected", 5, Vector2.Zero).Owner;
 
         (panel.fourColourToggle, panel.fourColourState) = AddSwitch(bg, "fourColour", FourColourDeckCaption, -SettingColumnX, panel.OnFourColourClick);
-        (panel.winnableToggle, panel.winnableState) = AddSwitch(bg, "winnable", WinnableDealsCaption, SettingColumnX, panel.OnWinnableClick);
+        (panel.quickToggle, panel.quickState) = AddSwitch(bg, "quick", QuickAnimationsCaption, -SettingColumnX / 3f, panel.OnQuickClick);
+        (panel.winnableToggle, panel.winnableState) = AddSwitch(bg, "winnable", WinnableDealsCaption, SettingColumnX / 3f, panel.OnWinnableClick);
 
         string[] icons = { "icon_tarnwick", "icon_elmsey", "icon_corravel", "icon_pennowen" };
         for (int i = 0; i < icons.Length; i++)

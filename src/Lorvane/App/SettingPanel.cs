@@ -45,6 +45,10 @@ public sealed class SettingPanel : BasePopupPanel
     public ButtonElement? fourColourToggle;
     public LabelWidget? fourColourState;
 
+    /// <summary>The "Quick animations" switch and the word on it.</summary>
+    public ButtonElement? quickToggle;
+    public LabelWidget? quickState;
+
     // The word sits on the free side of the switch's knob: left of it when on, right of it when off.
     private const float SwitchWordX = 12f;
     private static readonly Color4 SwitchOffWordColor = new(0.33f, 0.31f, 0.27f, 1f);
@@ -56,6 +60,7 @@ public sealed class SettingPanel : BasePopupPanel
         SetCard();
         ShowSwitch(winnableToggle, winnableState, WinnableDealsRecord.IsOn());
         ShowSwitch(fourColourToggle, fourColourState, FourColourDeckRecord.IsOn());
+        ShowSwitch(quickToggle, quickState, QuickAnimationsRecord.IsOn());
     }
 
     /// <summary>Turns winnable deals on or off; the next new deal follows the new choice.</summary>
@@ -113,6 +118,16 @@ public sealed class SettingPanel : BasePopupPanel
             word.Color = on ? Color4.White : SwitchOffWordColor;
             word.Owner.LocalPosition = new Vector3(on ? -SwitchWordX : SwitchWordX, 0f, 0f);
         }
+    }
+
+    /// <summary>Turns quick animations on or off: deals and collections from now on follow the new choice.</summary>
+    public void OnQuickClick()
+    {
+        PlayButtonShot();
+        bool on = !QuickAnimationsRecord.IsOn();
+        QuickAnimationsRecord.Store(on);
+        AnimationPace.Follow(on);
+        ShowSwitch(quickToggle, quickState, on);
     }
 
     /// <summary>Puts the marker on the chosen back; a choice with no button (a damaged record) shows no marker.</summary>

@@ -9,7 +9,8 @@ namespace Lorvane.Presentation;
 
 /// <summary>
 /// A picture button. It acts on release, and only if the touch never left it; while pressed it may show another
-/// picture, shrink a little and take a tint.
+/// picture, shrink a little and take a tint. Under the mouse, with no button held, it takes the hover tint; a press
+/// takes the hover off first, so what a press shows and does is the same with or without it.
 /// </summary>
 public sealed class ButtonElement : Behaviour
 {
@@ -27,6 +28,11 @@ public sealed class ButtonElement : Behaviour
     public Action<SceneObject>? OnRelease;
 
     private static readonly Vector3 PressedScale = new(0.9f, 0.9f, 0.9f);
+
+    private readonly HoverTint hover = new();
+
+    /// <summary>The pointer is over the button with no button held and the button shows it.</summary>
+    public bool IsHoverLit => hover.IsLit;
 
     /// <summary>The normal picture; setting it shows it at once.</summary>
     public Picture? Sprite
@@ -56,10 +62,27 @@ public sealed class ButtonElement : Behaviour
         _sprite = sprite;
         _pressSprite = pressSprite;
         _backSprite = Extension.AddSpriteWidget(Owner, "btnGo", sprite, depth, Vector2.Zero);
-        Extension.AddPressDragOutReleaseTrigger(_backSprite, Pressed, DraggedOut, Released);
+        var trigger = Extension.AddPressDragOutReleaseTrigger(_backSprite, Pressed, DraggedOut, Released);
         _buttonGo = _backSprite.Owner;
+        if (trigger is not null)
+        {
+            trigger.OnHoverEnterList.Add(HoverEntered);
+            trigger.OnHoverExitList.Add(HoverLeft);
+        }
+
         _pressSound = string.IsNullOrEmpty(pressSound) ? "button_click" : pressSound;
     }
+
+    private void HoverEntered()
+    {
+        if (Enabled)
+        {
+            hover.Enter(_backSprite);
+        }
+    }
+
+    // Left whether or not the button is still enabled, so no tint outlives the pointer.
+    private void HoverLeft() => hover.Leave(_backSprite);
 
     private void Pressed()
     {

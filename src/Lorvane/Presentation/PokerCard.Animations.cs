@@ -13,7 +13,7 @@ namespace Lorvane.Presentation;
 /// </summary>
 public sealed partial class PokerCard
 {
-    /// <summary>Time after which the next card of a deal may start.</summary>
+    /// <summary>Time after which the next card of a deal may start (at the normal pace).</summary>
     public const float DealInterval = 0.08f;
 
     /// <summary>A slide ending at this depth keeps whatever depth the card has.</summary>
@@ -31,19 +31,21 @@ public sealed partial class PokerCard
     /// <summary>Flies the card from the stock to <paramref name="localPos"/>, turning it face up on the way if asked.</summary>
     public float DealCard(Vector3 localPos, float delay, bool opencard, int depth, bool refreshSite, bool refreshMask)
     {
-        DealCard(localPos, DealFlightTime, delay, refreshSite, depth, refreshMask);
+        // Quick animations deal at their pace; the caller's running delay is the sum of what this returns.
+        float flip = AnimationPace.Of(DealFlipTime);
+        DealCard(localPos, AnimationPace.Of(DealFlightTime), delay, refreshSite, depth, refreshMask);
         if (opencard)
         {
-            BackToOpen(DealFlipTime, delay);
+            BackToOpen(flip, delay);
         }
 
         // A scale to the value it already has: only its end matters, which is when the card is heard to land.
-        Tweens.ScaleZ(mTransform, 1f, DealFlipTime)
+        Tweens.ScaleZ(mTransform, 1f, flip)
             .SetDelay(delay)
             .SetEase(Ease.Linear)
             .SetIgnoreTimeScale()
             .OnComplete(static () => AppGameRoot.Instance?.PlayOneShot("deal_one"));
-        return DealInterval;
+        return AnimationPace.Of(DealInterval);
     }
 
     /// <summary>The flight of a dealt card; it takes its resting depth only on arrival.</summary>

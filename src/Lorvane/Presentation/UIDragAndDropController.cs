@@ -11,7 +11,8 @@ namespace Lorvane.Presentation;
 /// <summary>
 /// A card's drag controller. It may drag only while the card belongs to the selected run; the selection is made by
 /// the card's press, which reaches the card before it reaches this controller. The whole held run follows the
-/// pointer, and it counts as dragged once it has clearly moved.
+/// pointer, and it counts as dragged once it has clearly moved; while it is dragged, the column a release would
+/// choose is marked.
 /// </summary>
 public sealed class UIDragAndDropController : Behaviour, IPressHandler, IDragStartHandler, IDragHandler, IDragEndHandler
 {
@@ -51,6 +52,7 @@ public sealed class UIDragAndDropController : Behaviour, IPressHandler, IDragSta
         if (!pressed)
         {
             mTouch = null;
+            DropTargetMark.Clear(GamePage.Existing);
             return;
         }
 
@@ -111,16 +113,14 @@ public sealed class UIDragAndDropController : Behaviour, IPressHandler, IDragSta
 
         dragCount += 1;
         dragDelta += deltaPixels;
-        if (pokerCard is null || pokerCard.DragOrNot)
-        {
-            return;
-        }
-
-        if (dragCount > DraggedAfterEvents || dragDelta.LengthSquared() > minDragDic)
+        if (pokerCard is not null && !pokerCard.DragOrNot
+            && (dragCount > DraggedAfterEvents || dragDelta.LengthSquared() > minDragDic))
         {
             pokerCard.DragOrNot = true;
             SetSelectCardScale(selected);
         }
+
+        DropTargetMark.On(page)?.Mark(page.DropTargetNow());
     }
 
     public void OnDragEnd(Touch touch)
@@ -142,6 +142,7 @@ public sealed class UIDragAndDropController : Behaviour, IPressHandler, IDragSta
         }
 
         // No drop container exists on the table: the run's first card stays where it is in the card container.
+        DropTargetMark.Clear(GamePage.Existing);
         mDragging = false;
         dragParent = null;
     }

@@ -4,6 +4,7 @@ using Lorvane.Persistence;
 using Lorvane.Platform;
 using Lorvane.Platform.Routines;
 using Lorvane.Platform.Scene;
+using Lorvane.Presentation;
 
 namespace Lorvane.Table;
 
@@ -12,7 +13,7 @@ public sealed partial class GamePage
 {
     public const string BackKey = "GamePage";
 
-    /// <summary>Seconds between collecting the last run and the win popup.</summary>
+    /// <summary>Seconds between collecting the last run and the win popup (at the normal pace: it waits for the run's flight).</summary>
     public const float WinPopupDelay = 1.75f;
 
     public override void Show(bool dispaly)
@@ -122,7 +123,7 @@ public sealed partial class GamePage
     {
         if (CollectCardList.Count == DeckSize)
         {
-            StartRoutine(Wait(WinPopupDelay));
+            StartRoutine(Wait(AnimationPace.Of(WinPopupDelay)));
         }
     }
 

@@ -17,8 +17,12 @@ public sealed partial class GamePage
     /// <summary>A run let go above this height goes back, wherever it is.</summary>
     public const float DropCeiling = 101f;
 
-    /// <summary>Time a collected column stays blocked after a move completed its run.</summary>
+    /// <summary>Time a collected column stays blocked after a move completed its run (at the normal pace).</summary>
     public const float MoveCollectTime = 0.75f;
+
+    // A collected card's flight, and the wait between one card's start and the next's (the Ace goes first).
+    private const float CollectFlightTime = 0.4f;
+    private const float CollectCardStagger = 0.05f;
 
     /// <summary>
     /// The gap between collected runs: small enough that the eighth run, seven gaps right of the first, still lies
@@ -262,7 +266,7 @@ public sealed partial class GamePage
                 int column = index;
                 bool quick = !quickBackSite;
                 SetMaskRaised(maskForDealCard, true);
-                StartTimer(MoveCollectTime, () => AfterMoveCollected(column, quick));
+                StartTimer(AnimationPace.Of(MoveCollectTime), () => AfterMoveCollected(column, quick));
                 return true;
             }
         }
@@ -358,7 +362,7 @@ public sealed partial class GamePage
             var card = column[^1];
             depth += 5;
             card.CurrentDepth += PokerCard.CheckRaise;
-            card.MoveTo(to, 0.4f, (card.CardNumber - 1) * 0.05f, depth);
+            card.MoveTo(to, AnimationPace.Of(CollectFlightTime), AnimationPace.Of((card.CardNumber - 1) * CollectCardStagger), depth);
             card.CardColumn = CollectColumn;
             card.CollectOrNot = true;
             card.DragController.Enabled = false;
@@ -470,6 +474,25 @@ public sealed partial class GamePage
         }
 
         return (int)(pressed.LocalPosition.X + TapColumnShift) / (int)TapColumnWidth;
+    }
+
+    /// <summary>
+    /// The column that would take the held run if the press ended now: the release's own choice for a dragged run
+    /// (nearest accepting column within reach, the pressed card below the ceiling), -1 when the run would go back or
+    /// has not been dragged.
+    /// </summary>
+    public int DropTargetNow()
+    {
+        if (SelectedCardsList.Count == 0 || !SelectedCardsList[0].DragOrNot)
+        {
+            return -1;
+        }
+
+        var first = SelectedCardsList[0];
+        int origin = first.CardColumn;
+        int to = DroppedColumn(origin, first.LocalPosition.X);
+        float y = SelectedCardTransform is { } pressed ? pressed.LocalPosition.Y : 0f;
+        return y < DropCeiling && IsColumn(to) && to != origin && PokerCardList_Deal[to].isMoveIn_Allowed ? to : -1;
     }
 
     /// <summary>The accepting column nearest to the run's first card, -1 when it is out of reach; the tapped column when none accepts.</summary>

@@ -11,7 +11,7 @@ namespace Lorvane.Table;
 /// </summary>
 public sealed partial class GamePage
 {
-    /// <summary>Time a collected column stays blocked after a deal completed its run.</summary>
+    /// <summary>Time a collected column stays blocked after a deal completed its run (at the normal pace).</summary>
     public const float DealCollectTime = 1.1f;
 
     // Dealt cards fly above everything, the one for column 0 highest.
@@ -119,7 +119,7 @@ public sealed partial class GamePage
         if (CollectCardList.Count != DeckSize)
         {
             SetMaskRaised(maskForDealCard, true);
-            StartTimer(DealCollectTime, () =>
+            StartTimer(AnimationPace.Of(DealCollectTime), () =>
             {
                 SetMaskRaised(maskForDealCard, false);
                 CheckLastCard(index);

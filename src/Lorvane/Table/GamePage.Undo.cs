@@ -14,8 +14,14 @@ public sealed partial class GamePage
     /// <summary>Undos (and redos) are at least this far apart.</summary>
     public const float UndoCoolDown = UndoHistory.CoolDownTime;
 
-    /// <summary>Time between taking back a collection and taking back the step that completed it.</summary>
+    /// <summary>Time between taking back a collection and taking back the step that completed it (at the normal pace).</summary>
     public const float CollectUndoTime = 0.9f;
+
+    // A dealt row flies back to the stock, card after card; a collected run slides back into its column.
+    private const float DealReturnTime = 0.4f;
+    private const float DealReturnStagger = 0.05f;
+    private const float CollectReturnTime = 0.2f;
+    private const float CollectReturnStagger = 0.05f;
 
     // Returning cards fly above the table: a moved run below 500, a collected run from 505 up, a dealt row from 545 down.
     private const int ReturnFlightDepth = 500;
@@ -61,7 +67,7 @@ public sealed partial class GamePage
         {
             scoreChange = -100;
             SetMaskRaised(maskForDealCard, true);
-            StartTimer(CollectUndoTime, UndoCompletingStep);
+            StartTimer(AnimationPace.Of(CollectUndoTime), UndoCompletingStep);
         }
 
         ScoreModifyChange(scoreChange);
@@ -176,7 +182,7 @@ public sealed partial class GamePage
             var at = new Vector3(dealPosition.X - (4f * (s / 10)), dealPosition.Y, 0f);
             card.DragController.interactable = false;
             card.DragOrNot = false;
-            card.OpenToBack(at, baseDepth + (5 * (a + 1)), 0.4f, 0.05f * a);
+            card.OpenToBack(at, baseDepth + (5 * (a + 1)), AnimationPace.Of(DealReturnTime), AnimationPace.Of(DealReturnStagger * a));
             card.CardColumn = StockColumn;
             card.CardIndex = s;
             WashCardsList.Add(card);
@@ -218,7 +224,7 @@ public sealed partial class GamePage
         RefreshColumnMask(step.From, true);
         CalcEachColumnSpace(step.From);
         RefreshColumnSite(step.From, false, expect, true, 0f);
-        SlideReturning(step.From, expect, p, baseDepth, 0.2f, 0.05f);
+        SlideReturning(step.From, expect, p, baseDepth, AnimationPace.Of(CollectReturnTime), AnimationPace.Of(CollectReturnStagger));
         CollectCardList.RemoveRange(CollectCardList.Count - 13, 13);
     }
 

@@ -42,6 +42,9 @@ public class ButtonAndPageTests
         host.MoveTo(Vector2.Zero); // sliding back does not re-arm it
         host.Release(Vector2.Zero);
 
+        // The pointer still rests on it and lights it; away from it the button looks as before.
+        Assert.True(button.IsHoverLit);
+        host.HoverAt(new Vector2(300, 0));
         Assert.Equal(new[] { "press", "out" }, log);
         Assert.Equal(Vector3.One, button._buttonGo.LocalScale);
         Assert.Equal("btn_hint", button._backSprite.Picture?.Name);

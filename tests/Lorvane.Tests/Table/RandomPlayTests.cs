@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lorvane.App;
+using Lorvane.Persistence;
 using Lorvane.Platform.Hosting;
 using Lorvane.Presentation;
 using Lorvane.Table;
@@ -28,14 +29,17 @@ public class RandomPlayTests
     public RandomPlayTests(ITestOutputHelper output) => this.output = output;
 
     [Theory]
-    [InlineData(1, 11, false, 1f / 60f)]
-    [InlineData(2, 22, false, 1f / 60f)]
-    [InlineData(3, 33, false, 1f / 60f)]
-    [InlineData(1, 44, true, 1f / 60f)]
-    [InlineData(1, 55, false, 0.05f)]
-    [InlineData(2, 66, false, 0.1f)]
-    [InlineData(1, 77, true, 0.25f)]
-    public void Random_presses_drags_taps_deals_undos_and_hints_never_lose_or_duplicate_a_card(int mode, int seed, bool nearlyDone, float frame)
+    [InlineData(1, 11, false, 1f / 60f, false)]
+    [InlineData(2, 22, false, 1f / 60f, false)]
+    [InlineData(3, 33, false, 1f / 60f, false)]
+    [InlineData(1, 44, true, 1f / 60f, false)]
+    [InlineData(1, 55, false, 0.05f, false)]
+    [InlineData(2, 66, false, 0.1f, false)]
+    [InlineData(1, 77, true, 0.25f, false)]
+    [InlineData(2, 88, false, 1f / 60f, true)]
+    [InlineData(1, 99, true, 1f / 60f, true)]
+    [InlineData(1, 111, true, 0.1f, true)]
+    public void Random_presses_drags_taps_deals_undos_and_hints_never_lose_or_duplicate_a_card(int mode, int seed, bool nearlyDone, float frame, bool quick)
     {
         var options = new HeadlessOptions { Seed = seed, FrameSeconds = frame };
         using var fixture = nearlyDone
@@ -43,6 +47,10 @@ public class RandomPlayTests
             : null;
         using var dealt = nearlyDone ? null : GameHost.Start(options);
         var host = fixture?.Host ?? dealt!;
+
+        // Quick animations from the deal on (a laid-out table's opening deal has already landed).
+        QuickAnimationsRecord.Store(quick);
+        AnimationPace.Follow(quick);
         var page = fixture?.Page ?? TableHost.NewGame(mode);
         if (!nearlyDone)
         {
