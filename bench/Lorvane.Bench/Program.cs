@@ -33,6 +33,7 @@ var saved = Attempt(SaveBench.Measure, out string? savedProblem);
 var history = Attempt(HistoryBench.Measure, out string? historyProblem);
 var hintSearch = Attempt(PlayBench.MeasureHintSearch, out string? hintSearchProblem);
 var dragFrames = Attempt(PlayBench.MeasureDragFrames, out string? dragFramesProblem);
+var finish = Attempt(FinishBench.Measure, out string? finishProblem);
 
 DesktopComparison? desktop = null;
 string? desktopProblem = "skipped (--skip-desktop)";
@@ -127,6 +128,18 @@ if (dragFrames is not null)
 else
 {
     table.Add("Drag frame", "n/a: " + dragFramesProblem);
+}
+
+if (finish is not null)
+{
+    table.Add($"Auto-finish of {finish.Runs} runs ({finish.Moves} moves): frames at 60 Hz from the press to the win page", $"{finish.Frames}", "—");
+    table.Note($"Auto-finish: One Suit, stock empty, every card face up (columns 0-7 King to 7, columns 8 and 9 four times 6 to Ace); "
+        + $"the button's release, then fixed 1/60 s frames until the win page exists, the win's {Lorvane.Table.GamePage.WinPopupDelay} s wait included. "
+        + $"The search for the order took {finish.SearchMillis:0.0} ms.");
+}
+else
+{
+    table.Add("Auto-finish", "n/a: " + finishProblem);
 }
 
 table.Section("Microbenchmarks: BenchmarkDotNet, ShortRun job, in process (mean ± 99.9 % margin, allocated per operation)");

@@ -35,6 +35,29 @@ public static class Icons
         c.Restore();
     }
 
+    /// <summary>Two arrowheads running right, into a bar: play the rest out.</summary>
+    public static void FastForward(SKCanvas c, float cx, float cy, float s, SKColor color)
+    {
+        using var f = Shapes.Fill(color);
+        var half = s * 0.3f;
+        var w = s * 0.3f;
+        var left = cx - (w * 1.1f);
+        for (var i = 0; i < 2; i++)
+        {
+            var x = left + (i * w);
+            using var head = new SKPath();
+            head.MoveTo(x, cy - half);
+            head.LineTo(x + w, cy);
+            head.LineTo(x, cy + half);
+            head.Close();
+            c.DrawPath(head, f);
+        }
+
+        var bar = s * 0.09f;
+        var barX = left + (2f * w) + (s * 0.02f);
+        c.DrawRoundRect(new SKRoundRect(new SKRect(barX, cy - half, barX + bar, cy + half), bar * 0.3f), f);
+    }
+
     /// <summary>A light bulb with rays: a hint.</summary>
     public static void Bulb(SKCanvas c, float cx, float cy, float s, SKColor color)
     {

@@ -199,6 +199,7 @@ public static class Previews
         s.Put("GameScreen/btn_operateCancel", -355, h * 205 / 480);
         s.Put("GameScreen/btn_redo", -293, h * 205 / 480);
         s.Put("GameScreen/btn_hint", -355, h * 139 / 480);
+        s.Put("GameScreen/btn_finish", -293, h * 139 / 480);
         s.Put("GameScreen/btn_pause", 185, h * 142 / 480);
         s.Put("GameScreen/bg_card", 275, 168);
         s.Put("GameScreen/bg_card", 352, 168);

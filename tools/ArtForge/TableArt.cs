@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace ArtForge;
 
-/// <summary>The play page: the felt table, the top bar's three pictograms and the undo, redo and hint buttons.</summary>
+/// <summary>The play page: the felt table, the top bar's three pictograms and the undo, redo, hint and finish buttons.</summary>
 public static class TableArt
 {
     public const int ScreenWidth = 800;
@@ -30,6 +30,8 @@ public static class TableArt
                 TableButton(pressed, Icons.Redo, "Redo"));
             yield return new Picture(folder, "btn_hint" + suffix, 58, 58, $"hint button ({state}): light bulb and the word Hint",
                 TableButton(pressed, Icons.Bulb, "Hint"));
+            yield return new Picture(folder, "btn_finish" + suffix, 58, 58, $"finish button ({state}): arrowheads into a bar and the word Finish; right of the hint button, shown only when the table can be played out",
+                TableButton(pressed, Icons.FastForward, "Finish"));
             yield return new Picture(folder, "btn_pause" + suffix, 36, 36, $"pause button of the top bar ({state}): two gold bars; opens the pause dialog",
                 c => ButtonArt.Slab(c, 36, 36, ButtonArt.Green, pressed, 9, (canvas, face, style) => PauseBars(canvas, face.MidX, face.MidY, face.Height * 0.5f, Palette.Gold)));
         }

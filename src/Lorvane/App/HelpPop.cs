@@ -29,6 +29,7 @@ public sealed class HelpPop : Pop
         ("Ctrl+Z", "Undo"),
         ("Ctrl+Y or Ctrl+Shift+Z", "Redo"),
         ("H", "Hint"),
+        ("F", "Finish: play the table out once every card shows"),
         ("Space or D", "Deal a card onto every column"),
         ("N", "New game (asks first)"),
         ("Left, Right, 1 to 0", "Move the focus over the columns"),
@@ -47,7 +48,8 @@ public sealed class HelpPop : Pop
         ("Click a column", "Drop the held run there"),
         ("Double-click a run", "Move it onto a card of its suit"),
         ("Click the stock", "Deal a card onto every column"),
-        ("Undo, Redo, Hint, Pause", "The buttons at the top left and top right"),
+        ("Right-click a card", "Move its run as a double-click does"),
+        ("Undo, Redo, Hint, Finish, Pause", "The buttons at the top left and top right"),
     };
 
     private const float NameX = -250f;

@@ -9,7 +9,7 @@ using Lorvane.Presentation;
 namespace Lorvane.Table;
 
 /// <summary>
-/// What the play page builds once: the felt and its tap area, the top bar, the undo, redo and hint buttons, the card
+/// What the play page builds once: the felt and its tap area, the top bar, the undo, redo, hint and finish buttons, the card
 /// container with its outlines, the three full-screen masks and the ten column records.
 /// </summary>
 public sealed partial class GamePage
@@ -135,6 +135,12 @@ public sealed partial class GamePage
         maskForCheckCard = Mask(middle, "maskForCheckCard", PokerCard.CheckRaise, CheckMaskColor, new Vector2(UiRoot.DesignWidth, h));
         maskForCheckCard.StretchOver(basePanel);
         SetMaskRaised(maskForCheckCard, false);
+
+        // Finish stands right of the hint, under redo; it shows only while the table can be played out.
+        btnFinish = TableButton(bg.Owner, "btnFinish", new Vector2(FinishX, Row(h, HintRow)), "btn_finish", "btn_finish_on", 2);
+        btnFinish.OnRelease = OnFinishRelease;
+        Extension.SetObjectActive(btnFinish.Owner, false);
+        BuildFinishing();
 
         // A new page starts a history of its own; a continued game takes its steps back from the records.
         history.Clear();

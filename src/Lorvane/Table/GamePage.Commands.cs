@@ -8,7 +8,7 @@ using Lorvane.Presentation;
 namespace Lorvane.Table;
 
 /// <summary>
-/// The table's commands: undo, redo, hint, deal, new game, pause, help, the column focus and lifting, dropping and putting
+/// The table's commands: undo, redo, hint, finish, deal, new game, pause, help, the column focus and lifting, dropping and putting
 /// back a run by it. Keys call them; each does what its button, the stock or a tap does, through the same handler,
 /// and takes nothing while that would be blocked: a deal, collection or undo in flight or a dialog on top.
 /// </summary>
@@ -245,6 +245,10 @@ public sealed partial class GamePage : IKeyHandler
         {
             case Key.H:
                 Once(press, HintCommand);
+                return true;
+            case Key.F:
+                // Plays the table out when the Finish button shows; nothing otherwise.
+                Once(press, Finish);
                 return true;
             case Key.Space:
             case Key.D:

@@ -76,6 +76,7 @@ public sealed partial class GamePage
         float dt = Engine.Current.Time.DeltaTime;
         popStepTime -= dt;
         StepUndoBack();
+        StepFinish();
         var data = GameData.Instance;
         PollDealChooser();
         if (WashCardsList.Count == DeckSize)
@@ -118,12 +119,16 @@ public sealed partial class GamePage
         }
     }
 
-    /// <summary>With all 104 cards collected the win popup follows; the wait ends with the page if it is hidden first.</summary>
+    /// <summary>
+    /// With all 104 cards collected the win popup follows, the collected runs celebrating meanwhile; the wait ends
+    /// with the page if it is hidden first, and a click goes on to the win page at once.
+    /// </summary>
     public void CheckIsWin()
     {
         if (CollectCardList.Count == DeckSize)
         {
-            StartRoutine(Wait(AnimationPace.Of(WinPopupDelay)));
+            winWait = StartRoutine(Wait(AnimationPace.Of(WinPopupDelay)));
+            StartCelebration();
         }
     }
 

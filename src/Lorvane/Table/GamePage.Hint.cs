@@ -6,7 +6,8 @@ namespace Lorvane.Table;
 
 /// <summary>
 /// The hint: the possible moves, in order of source column then target column, shown one per press above a dark
-/// cover. Without a move it points at the stock, or ends the game when the stock is empty.
+/// cover. Without a candidate it points at the stock; with the stock empty it shows any move the rules still allow,
+/// and only when there is none does it end the game.
 /// </summary>
 public sealed partial class GamePage
 {
@@ -26,6 +27,11 @@ public sealed partial class GamePage
             currentHint = -1;
             checkHint = true;
             OperateHint();
+            if (HintCardList!.Count == 0 && WashCardsList.Count == 0)
+            {
+                // The candidates leave out most moves of part of a run; with no stock to deal, those are all that is left.
+                AddLegalMoves(HintCardList);
+            }
         }
 
         var hints = HintCardList!;
@@ -143,6 +149,66 @@ public sealed partial class GamePage
         }
 
         return targetBottom.CardNumber == runTop.CardNumber + 1;
+    }
+
+    /// <summary>
+    /// Whether the rules allow moving some of column <paramref name="s"/>'s movable run to column <paramref name="t"/>:
+    /// the whole run onto an empty column, or the part of it that starts with the card one lower than
+    /// <paramref name="t"/>'s bottom card, whatever the suits. The same test as the drop permission of a held run.
+    /// </summary>
+    public bool IsLegalMove(int s, int t)
+    {
+        if (!IsColumn(s) || !IsColumn(t) || s == t)
+        {
+            return false;
+        }
+
+        var source = DealCardsTotalList[s];
+        int rs = AllColumnAbleMoveNumber[s];
+        if (source.Count == 0 || rs < 0 || rs >= source.Count || source[rs].IsBack)
+        {
+            return false;
+        }
+
+        var target = DealCardsTotalList[t];
+        if (target.Count == 0)
+        {
+            return true;
+        }
+
+        int wanted = target[^1].CardNumber - 1;
+        return source[rs].CardNumber >= wanted && wanted >= source[^1].CardNumber;
+    }
+
+    /// <summary>Some move is left on the table: no column needs the stock to go on.</summary>
+    public bool HasLegalMove()
+    {
+        for (int s = 0; s < ColumnCount; s++)
+        {
+            for (int t = 0; t < ColumnCount; t++)
+            {
+                if (IsLegalMove(s, t))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private void AddLegalMoves(List<HintCard> moves)
+    {
+        for (int s = 0; s < ColumnCount; s++)
+        {
+            for (int t = 0; t < ColumnCount; t++)
+            {
+                if (IsLegalMove(s, t))
+                {
+                    moves.Add(new HintCard(s, t));
+                }
+            }
+        }
     }
 
     /// <summary>

@@ -454,8 +454,8 @@ public sealed partial class GamePage
             return;
         }
 
-        OperateHint();
-        if (HintCardList!.Count == 0)
+        // Not the hint list: it leaves out most moves of part of a run, which are moves all the same.
+        if (!HasLegalMove())
         {
             SetMaskRaised(maskForCheckCard, false);
             GameOverPop.Instance.Show(true);

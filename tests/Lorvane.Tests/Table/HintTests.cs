@@ -100,7 +100,8 @@ public class HintTests
     [Fact]
     public void Without_a_move_and_with_an_empty_stock_the_hint_ends_the_game()
     {
-        using var t = TableFixture.Build(3, new[] { "KS", "JH" });
+        // Every column holds a card, so no run can go to an empty one either.
+        using var t = TableFixture.Build(3, new[] { "KS", "JH", "AH", "AS", "KH", "KD", "AD", "KC", "AC", "KS" });
         t.Hint();
 
         Assert.True(TableFixture.PopShown(GameOverPop.Instance));
