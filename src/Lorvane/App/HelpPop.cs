@@ -81,10 +81,7 @@ public sealed class HelpPop : Pop
         // Built closed: it opens through OpenOverTable or OpenOverPause.
         Owner.SetActive(false);
 
-        PanelTemplates.AddScreenMask(Owner, 0, AppConfig.MaskColor);
-        var bg = Extension.AddSpriteWidget(Owner, "bg", "TRoot", "white10_10", 1, Vector2.Zero, AppConfig.MaskSpriteBorder, new Vector2(560f, 430f));
-        bg.Color = PanelColor;
-        var b = bg.Owner;
+        var b = AddPlainPanel(new Vector2(560f, 430f), PanelColor);
         Extension.AddTTLabel(b, "title", 24f, new Vector2(0f, 192f), 3).Text = Title;
 
         float y = AddSection(b, "keys", "Keyboard", KeyLines, 162f);

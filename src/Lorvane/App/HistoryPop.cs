@@ -66,10 +66,7 @@ public sealed class HistoryPop : Pop
 
         // Built closed: it opens through Open.
         Owner.SetActive(false);
-        PanelTemplates.AddScreenMask(Owner, 0, AppConfig.MaskColor);
-        var bg = Extension.AddSpriteWidget(Owner, "bg", "TRoot", "white10_10", 1, Vector2.Zero, AppConfig.MaskSpriteBorder, new Vector2(780f, 440f));
-        bg.Color = PanelColor;
-        var b = bg.Owner;
+        var b = AddPlainPanel(new Vector2(780f, 440f), PanelColor);
 
         Extension.AddTTLabel(b, "title", 26f, new Vector2(0f, 196f), 3).Text = Title;
         AddTextButton(b, "btnClose", "Close", new Vector2(-330f, 196f), 20f, _ => Close());

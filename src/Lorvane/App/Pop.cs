@@ -3,6 +3,7 @@ using Lorvane.Platform;
 using Lorvane.Platform.Input;
 using Lorvane.Platform.Scene;
 using Lorvane.Platform.Widgets;
+using Lorvane.Presentation;
 
 namespace Lorvane.App;
 
@@ -188,4 +189,16 @@ public abstract class Pop : Behaviour
     }
 
     protected void PlayOneShot(string soundname) => AppGameRoot.Instance?.PlayOneShot(soundname);
+
+    /// <summary>
+    /// A popup drawn in code rather than from a picture: the dimming veil over the screen, then a plain panel of the
+    /// given size and colour at the centre. Returns the panel's object, for the popup's own widgets.
+    /// </summary>
+    protected SceneObject AddPlainPanel(System.Numerics.Vector2 size, Color4 color)
+    {
+        PanelTemplates.AddScreenMask(Owner, 0, AppConfig.MaskColor);
+        var bg = Extension.AddSpriteWidget(Owner, "bg", "TRoot", "white10_10", 1, System.Numerics.Vector2.Zero, AppConfig.MaskSpriteBorder, size);
+        bg.Color = color;
+        return bg.Owner;
+    }
 }

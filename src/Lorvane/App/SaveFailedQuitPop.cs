@@ -56,10 +56,7 @@ public sealed class SaveFailedQuitPop : Pop
         // Built closed: it opens through Open.
         Owner.SetActive(false);
 
-        PanelTemplates.AddScreenMask(Owner, 0, AppConfig.MaskColor);
-        var bg = Extension.AddSpriteWidget(Owner, "bg", "TRoot", "white10_10", 1, Vector2.Zero, AppConfig.MaskSpriteBorder, new Vector2(460f, 250f));
-        bg.Color = PanelColor;
-        var b = bg.Owner;
+        var b = AddPlainPanel(new Vector2(460f, 250f), PanelColor);
 
         Extension.AddTTLabel(b, "title", 24f, new Vector2(0f, 88f), 3).Text = Title;
         placeLabel = Extension.AddTTLabel(b, "place", 15f, new Vector2(0f, 50f), 3);
