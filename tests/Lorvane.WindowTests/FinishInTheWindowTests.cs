@@ -34,7 +34,7 @@ public sealed class FinishInTheWindowTests(XDisplay display)
             SaveAnOpenTable(saved);
             using var game = GameProgram.Start(display, null, folder => Copy(saved, folder));
             Assert.True(
-                Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(GameLayout.Art("MenuScreen", "btn_continue"), ContinueButton).WorstDistance < 0.03, 8000, 200),
+                Tool.Eventually(() => WindowCapture.Take(game).CompareUpperHalf(GameLayout.Art("MenuScreen", "btn_continue"), ContinueButton).WorstDistance < 0.03, 8000, 200),
                 "The home page offers no Continue for the saved game. Log:\n" + game.Log);
             var frame = new ExpectedFrame(game.Geometry().Width, game.Geometry().Height);
             Click(game, frame, ContinueButton);

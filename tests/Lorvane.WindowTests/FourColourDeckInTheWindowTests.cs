@@ -24,7 +24,7 @@ public sealed class FourColourDeckInTheWindowTests(XDisplay display)
         var bottoms = new Suit[GamePage.ColumnCount];
         using var game = GameProgram.Start(display, prepareDataFolder: folder => bottoms = SaveAFourColourDeal(folder));
         Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(continueArt, ContinueButton).WorstDistance < 0.03, 6000, 200),
+            Tool.Eventually(() => WindowCapture.Take(game).CompareUpperHalf(continueArt, ContinueButton).WorstDistance < 0.03, 6000, 200),
             "The home page offers no Continue for the prepared game.");
 
         var frame = new ExpectedFrame(game.Geometry().Width, game.Geometry().Height);

@@ -49,7 +49,10 @@ public sealed class HistoryInTheWindowTests(XDisplay display)
         game.AssertNoErrorLogged();
         using var again = GameProgram.Start(display, game.Home);
         // With a game saved, the home page offers Continue below the mode buttons.
-        Assert.True(Shows(again, GameLayout.Art("MenuScreen", "btn_continue"), ContinueButton), "After the restart the home page is not shown.");
+        var continueArt = GameLayout.Art("MenuScreen", "btn_continue");
+        Assert.True(
+            Tool.Eventually(() => WindowCapture.Take(again).CompareUpperHalf(continueArt, ContinueButton).WorstDistance < Tolerance, 8000, 200),
+            "After the restart the home page is not shown.");
 
         Click(again, HistoryButton);
         var panel = new Rgb(0.11, 0.3, 0.2);

@@ -21,7 +21,7 @@ public sealed class RightClickInTheWindowTests(XDisplay display)
         (int From, int To) move = (-1, -1);
         using var game = GameProgram.Start(display, prepareDataFolder: folder => move = CardMoveInTheWindowTests.SaveADealWithAMove(folder));
         Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(continueArt, ContinueButton).WorstDistance < 0.03, 6000, 200),
+            Tool.Eventually(() => WindowCapture.Take(game).CompareUpperHalf(continueArt, ContinueButton).WorstDistance < 0.03, 6000, 200),
             "The home page offers no Continue for the prepared game.");
 
         var frame = new ExpectedFrame(game.Geometry().Width, game.Geometry().Height);

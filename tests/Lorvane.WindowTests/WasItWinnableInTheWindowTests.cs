@@ -2,6 +2,7 @@ using System.Numerics;
 using Lorvane.App;
 using Lorvane.Persistence;
 using Lorvane.Platform.Hosting;
+using Lorvane.Presentation;
 using Lorvane.Solver;
 using Lorvane.Table;
 using Lorvane.WindowTests.Infrastructure;
@@ -115,8 +116,10 @@ public sealed class WasItWinnableInTheWindowTests(XDisplay display)
     }
 
     /// <summary>
-    /// Plays a Two Suits deal headless with random legal plays until the page declares the game lost, takes that last
-    /// move back and saves through the pause dialog; returns where to press and let go to make the move again.
+    /// Lays a Two Suits table one move from its loss on the real page (six runs collected, the stock empty, every
+    /// card face up) and saves it through the pause dialog; returns where to press and let go to make that move: 6♠
+    /// from column 10 onto 7♥ in column 7. Afterwards the ten bottom cards (K K J J 9 9 6 4 4 2) leave no move at
+    /// all, so the game is lost. (A random walk rarely gets there now that the game ends only without any move.)
     /// </summary>
     private static (Vector2 Press, Vector2 Release) SaveAGameOneMoveFromItsLoss(string dataRoot)
     {
@@ -130,43 +133,90 @@ public sealed class WasItWinnableInTheWindowTests(XDisplay display)
         Assert.True(host.RunUntil(() => GameData.Instance.state == GameState.Playing, 10f), "the opening deal never landed");
         Settle(host, page);
 
-        var random = new Random(2);
-        for (int i = 0; i < 400; i++)
+        var pool = new List<PokerCard>(page.WashCardsList);
+        foreach (var column in page.DealCardsTotalList)
         {
-            var table = SolverBridge.ReadTable(page);
-            var moves = table.LegalMoves();
-            Assert.NotEmpty(moves);
-            var move = moves.Contains(SolverMove.Deal) && random.Next(3) == 0 ? SolverMove.Deal : moves[random.Next(moves.Count)];
-            if (move.IsDeal)
-            {
-                host.Click(page.WashCardsList[^1].mTransform.WorldPosition2D);
-                Settle(host, page);
-                continue;
-            }
+            pool.AddRange(column);
+            column.Clear();
+        }
 
-            var (press, release) = DragPoints(page, move);
-            host.Drag(press, release);
-            Settle(host, page);
-            if (GameOverPop.Instance.Owner.ActiveSelf)
+        page.WashCardsList.Clear();
+        page.StepActions.Clear();
+        string[] columns =
+        {
+            "QS 10H KS", "QH 10S KH", "8S 5H JS", "8H 5S JH", "3S AH 9S",
+            "3H AS 9H", "6H 7H", "7S 2H 4S", "4H", "2S 6S",
+        };
+        for (int c = 0; c < columns.Length; c++)
+        {
+            foreach (string name in columns[c].Split(' '))
             {
-                host.ClickOn("btnContinueAndTryUndos");
-                host.Frames(2);
-                page.popStepTime = 0f;
-                host.ClickOn("btnUndo");
-                Settle(host, page);
-                host.Seconds(0.5f);
-                Assert.Empty(page.SelectedCardsList);
-
-                var points = DragPoints(page, move);
-                host.PressBack();
-                host.Frames(2);
-                host.ClickOn("btnSaveAndExit");
-                host.Frames(5);
-                return points;
+                var card = Take(pool, name);
+                Face(card);
+                card.CardColumn = c;
+                card.CardIndex = page.DealCardsTotalList[c].Count;
+                card.CurrentDepth = 5 * (card.CardIndex + 1);
+                page.DealCardsTotalList[c].Add(card);
             }
         }
 
-        throw new InvalidOperationException("Random play never lost the deal.");
+        // What is left is three whole runs of each suit: collected, Ace first.
+        pool.Sort((a, b) => a.CardSuit != b.CardSuit ? a.CardSuit.CompareTo(b.CardSuit) : a.CardNumber.CompareTo(b.CardNumber));
+        var ordered = new List<PokerCard>();
+        for (int run = 0; run < 3; run++)
+        {
+            foreach (var suit in new[] { Suit.Spade, Suit.Heart })
+            {
+                for (int rank = 1; rank <= 13; rank++)
+                {
+                    ordered.Add(pool.First(card => card.CardSuit == suit && card.CardNumber == rank && !ordered.Contains(card)));
+                }
+            }
+        }
+
+        foreach (var card in ordered)
+        {
+            Face(card);
+            card.CardColumn = GamePage.CollectColumn;
+            card.CollectOrNot = true;
+            card.DragController.Enabled = false;
+            card.CurrentDepth = 5 * (page.CollectCardList.Count + 1);
+            card.SetTargetAndCurrentPositionSame(page.CollectedRunPosition(page.CollectCardList.Count / 13));
+            page.CollectCardList.Add(card);
+        }
+
+        page.RefreshAllColumnMask();
+        page.RefreshColumnSite(true);
+        Settle(host, page);
+        var points = DragPoints(page, new SolverMove(9, 6, 1));
+        host.PressBack();
+        host.Frames(2);
+        host.ClickOn("btnSaveAndExit");
+        host.Frames(5);
+        return points;
+    }
+
+    private static PokerCard Take(List<PokerCard> pool, string name)
+    {
+        var suit = name[^1] == 'S' ? Suit.Spade : Suit.Heart;
+        int rank = name[..^1] switch { "A" => 1, "J" => 11, "Q" => 12, "K" => 13, var n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) };
+        int i = pool.FindIndex(c => c.CardSuit == suit && c.CardNumber == rank);
+        var card = pool[i];
+        pool.RemoveAt(i);
+        return card;
+    }
+
+    private static void Face(PokerCard card)
+    {
+        card.IsBack = false;
+        card.IsInGamePool = true;
+        card.mTransform.LocalScale = Lorvane.Device.AppConfig.CardCommonScale;
+        card.CardBackBtn.Enabled = false;
+        card.CardBgBtn.Enabled = true;
+        card.DragController.Enabled = true;
+        card.DragController.interactable = false;
+        card.SetShowMask(false);
+        card.SetBackTint(false);
     }
 
     /// <summary>The run's bottom card, and where it stands once the run's first card is over the target's base.</summary>

@@ -108,6 +108,8 @@ public sealed class ProgramProcess : IDisposable
         string[] command = launch.ProgramPath.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)
             ? [dotnet, launch.ProgramPath, .. launch.Arguments]
             : [launch.ProgramPath, .. launch.Arguments];
+        // The pointer rests off the window: buttons light up under it, and a test's pictures are of buttons at rest.
+        ParkPointer(display);
         var start = Tool.StartInfo("setsid", command, environment);
         var program = new ProgramProcess(display, launch, Process.Start(start)!, home, existingHome is null);
         try
@@ -149,8 +151,13 @@ public sealed class ProgramProcess : IDisposable
     public string WmCtrl(params string[] arguments) => Tool.Check("wmctrl", arguments, display.Environment);
 
     /// <summary>A left click at a point of the window's client area (window pixels).</summary>
+    /// <summary>A left click at a point of the window; the pointer then rests off the window again (see <see cref="ParkPointer"/>).</summary>
     public void ClickAt(double x, double y) =>
-        XDoTool("mousemove", "--window", Window, Px(x), Px(y), "click", "1");
+        XDoTool("mousemove", "--window", Window, Px(x), Px(y), "click", "1", "mousemove", Px(XDisplay.ScreenWidth - 1), Px(XDisplay.ScreenHeight - 1));
+
+    /// <summary>Moves the pointer to the screen's bottom-right corner, outside a first window of the program.</summary>
+    public static void ParkPointer(XDisplay display) =>
+        Tool.Check("xdotool", ["mousemove", Px(XDisplay.ScreenWidth - 1), Px(XDisplay.ScreenHeight - 1)], display.Environment);
 
     /// <summary>The whole screen now, as ImageMagick's import sees it.</summary>
     public Screenshot Screenshot()
