@@ -165,7 +165,7 @@ public sealed partial class GamePage
 
         var source = DealCardsTotalList[s];
         int rs = AllColumnAbleMoveNumber[s];
-        if (source.Count == 0 || rs < 0 || rs >= source.Count || source[rs].IsBack)
+        if (source.Count == 0 || rs < 0 || rs >= source.Count || !source[rs].FacesUp)
         {
             return false;
         }

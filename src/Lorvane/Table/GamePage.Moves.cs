@@ -444,12 +444,19 @@ public sealed partial class GamePage
         }
 
         RefreshColumnMaskAndSite(column, quick);
+        if (SelectedCardsList.Count == 0)
+        {
+            CheckForGameOver();
+        }
     }
 
-    /// <summary>With the stock empty and runs still out, a table without a single move ends the game.</summary>
+    /// <summary>
+    /// With the stock empty and runs still out, a table without a single move ends the game. While a collection
+    /// is on its way the card it uncovers is still face down, so the table is judged when the collection ends.
+    /// </summary>
     private void CheckForGameOver()
     {
-        if (WashCardsList.Count != 0 || CollectCardList.Count >= DeckSize)
+        if (WashCardsList.Count != 0 || CollectCardList.Count >= DeckSize || IsMaskRaised(maskForDealCard))
         {
             return;
         }

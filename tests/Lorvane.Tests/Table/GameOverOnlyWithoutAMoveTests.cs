@@ -65,6 +65,31 @@ public class GameOverOnlyWithoutAMoveTests
     }
 
     [Fact]
+    public void A_move_that_completes_a_run_is_judged_once_the_card_under_the_run_has_turned_up()
+    {
+        // The lone A♠ completes column 1's run; under it lies a 9♠ face down that turns up only when the run has
+        // gone, and then it fits on the 10♥: the game is not over.
+        using var t = TableFixture.Build(3, "~AS AS|~9S KS QS JS 10S 9S 8S 7S 6S 5S 4S 3S 2S|10H|KH|KD|KC|KS|7H|7D|7C".Split('|'));
+        int collected = t.Page.CollectCardList.Count;
+        t.DragRunTo(t.Bottom(0), 1);
+        t.Settle(2f);
+
+        Assert.Equal(("AS", "9S"), (t.ColumnText(0), t.ColumnText(1)));
+        Assert.Equal(collected + 13, t.Page.CollectCardList.Count);
+        Assert.False(TableFixture.PopShown(GameOverPop.Instance), "the game ended while the uncovered 9♠ could still move");
+    }
+
+    [Fact]
+    public void A_move_that_completes_a_run_and_leaves_no_move_once_everything_has_landed_ends_the_game()
+    {
+        using var t = TableFixture.Build(3, "~AS AS|~9S KS QS JS 10S 9S 8S 7S 6S 5S 4S 3S 2S|JH|KH|KD|KC|KS|7H|7D|7C".Split('|'));
+        t.DragRunTo(t.Bottom(0), 1);
+        t.Settle(2f);
+
+        Assert.True(TableFixture.PopShown(GameOverPop.Instance));
+    }
+
+    [Fact]
     public void The_part_of_a_run_the_hint_shows_moves_with_a_tap_on_its_target()
     {
         using var t = TableFixture.Build(3, "8H 7H 6H|7C|AH|AS|KH|KS|KD|AD|KC|AC".Split('|'));
