@@ -26,6 +26,9 @@ public sealed partial class GamePage
     /// <summary>Whether the solver is still searching for the hint asked last.</summary>
     public bool IsSolverHintSearching => solverHint is { IsSearching: true };
 
+    /// <summary>An answer may be shown now: the table takes commands and no run is held but one the hint lit.</summary>
+    internal bool TakesSolverHintAnswer => TakesCommands && (SelectedCardsList.Count == 0 || checkedCardsList.Count > 0);
+
     /// <summary>The hint button was held down: the solver's hint.</summary>
     public void OnHintLongPress(SceneObject go) => SolverHintCommand();
 

@@ -7,7 +7,8 @@ namespace Lorvane.Table;
 /// <summary>
 /// One question to the solver about the table as it stood when asked, searched on a background thread. The play
 /// page keeps playing meanwhile; the answer is handed back on the game's thread, and only once the table takes
-/// commands again, so it never lands in the middle of a deal, a collection or under a dialog.
+/// commands again and holds no run of the player's, so it never lands in the middle of a deal, a collection, a drag
+/// or under a dialog.
 /// </summary>
 public sealed class SolverHintSearch : Behaviour
 {
@@ -36,7 +37,7 @@ public sealed class SolverHintSearch : Behaviour
 
     protected override void Update()
     {
-        if (search is not { IsCompleted: true } done || page is null || !page.TakesCommands)
+        if (search is not { IsCompleted: true } done || page is null || !page.TakesSolverHintAnswer)
         {
             return;
         }
