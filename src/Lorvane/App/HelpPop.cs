@@ -29,6 +29,7 @@ public sealed class HelpPop : Pop
         ("Ctrl+Z", "Undo"),
         ("Ctrl+Y or Ctrl+Shift+Z", "Redo"),
         ("H", "Hint"),
+        ("Shift+H or hold Hint", "The solver's next winning move (an assisted game)"),
         ("F", "Finish: play the table out once every card shows"),
         ("Space or D", "Deal a card onto every column"),
         ("N", "New game (asks first)"),

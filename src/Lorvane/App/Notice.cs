@@ -56,6 +56,15 @@ public sealed class Notice : Behaviour
         return notice;
     }
 
+    /// <summary>Takes the notice down at once, but only while it still shows <paramref name="text"/>: a newer notice stays.</summary>
+    public void Withdraw(string text)
+    {
+        if (IsShowing && label is not null && label.Text == text)
+        {
+            Owner.SetActive(false);
+        }
+    }
+
     /// <summary>A new run has a new scene: the notice of the last one is gone with it.</summary>
     internal static void Forget() => instance = null;
 

@@ -10,7 +10,8 @@ namespace Lorvane.Presentation;
 /// <summary>
 /// A picture button. It acts on release, and only if the touch never left it; while pressed it may show another
 /// picture, shrink a little and take a tint. Under the mouse, with no button held, it takes the hover tint; a press
-/// takes the hover off first, so what a press shows and does is the same with or without it.
+/// takes the hover off first, so what a press shows and does is the same with or without it. A button with a long
+/// press acts at once when a press is held on it for <see cref="LongPressSeconds"/>, and its release then does nothing more.
 /// </summary>
 public sealed class ButtonElement : Behaviour
 {
@@ -27,9 +28,18 @@ public sealed class ButtonElement : Behaviour
     public bool OnReleaseCancel;
     public Action<SceneObject>? OnRelease;
 
+    /// <summary>Called in place of <see cref="OnRelease"/> when a press stays on the button this long; none by default.</summary>
+    public Action<SceneObject>? OnLongPress;
+
+    public const float LongPressSeconds = 0.6f;
+
     private static readonly Vector3 PressedScale = new(0.9f, 0.9f, 0.9f);
 
     private readonly HoverTint hover = new();
+
+    // Seconds the press has been held, timed only for a button with a long press; below zero when nothing is timed.
+    private float heldSeconds = -1f;
+    private bool longPressed;
 
     /// <summary>The pointer is over the button with no button held and the button shows it.</summary>
     public bool IsHoverLit => hover.IsLit;
@@ -112,6 +122,8 @@ public sealed class ButtonElement : Behaviour
         }
 
         OnReleaseCancel = false;
+        longPressed = false;
+        heldSeconds = OnLongPress is null ? -1f : 0f;
         OnPress?.Invoke(Owner);
     }
 
@@ -123,6 +135,7 @@ public sealed class ButtonElement : Behaviour
         }
 
         Restore();
+        heldSeconds = -1f;
         OnReleaseCancel = true;
         OnDragOut?.Invoke(Owner);
     }
@@ -135,7 +148,39 @@ public sealed class ButtonElement : Behaviour
         }
 
         Restore();
+        heldSeconds = -1f;
+        if (longPressed)
+        {
+            longPressed = false;
+            return;
+        }
+
         OnRelease?.Invoke(Owner);
+    }
+
+    protected override void Update()
+    {
+        if (heldSeconds < 0f)
+        {
+            return;
+        }
+
+        // The touch is asked directly: a press whose release went elsewhere (the page hidden under it) must not
+        // go on counting once the button is back.
+        var touch = Engine.Current.Input.Touch;
+        if (!Enabled || !touch.IsDown || touch.Pressed != _buttonGo)
+        {
+            heldSeconds = -1f;
+            return;
+        }
+
+        heldSeconds += Engine.Current.Time.UnscaledDeltaTime;
+        if (heldSeconds >= LongPressSeconds)
+        {
+            heldSeconds = -1f;
+            longPressed = true;
+            OnLongPress?.Invoke(Owner);
+        }
     }
 
     private void Restore()

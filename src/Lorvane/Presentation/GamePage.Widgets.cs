@@ -95,6 +95,7 @@ public sealed partial class GamePage
         btnRedo.OnRelease = OnRedoRelease;
         btnHint = TableButton(bg.Owner, "btnHint", new Vector2(-355f, Row(h, HintRow)), "btn_hint", "btn_hint_on", 2);
         btnHint.OnRelease = OnHintRelease;
+        btnHint.OnLongPress = OnHintLongPress;
 
         // A window has no back button of its own: this stands in for it (Escape does the same).
         btnPause = Extension.AddGameObejct(bg.Owner, "btnPause").AddComponent<ButtonElement>();

@@ -228,6 +228,9 @@ public sealed partial class GamePage : IKeyHandler
             case Key.Z when press.Modifiers == (KeyModifiers.Control | KeyModifiers.Shift):
                 RedoCommand();
                 return true;
+            case Key.H when press.Modifiers == KeyModifiers.Shift:
+                Once(press, SolverHintCommand);
+                return true;
             case Key.Left when press.Modifiers == KeyModifiers.None:
                 FocusLeftCommand();
                 return true;
