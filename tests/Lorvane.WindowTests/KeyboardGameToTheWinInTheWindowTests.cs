@@ -74,6 +74,9 @@ public sealed class KeyboardGameToTheWinInTheWindowTests(XDisplay display)
             Tool.Eventually(() => Empty(WindowCapture.Take(game), 1), 6000, 200),
             "The 7 did not move onto column 2 a second time. Log:\n" + game.Log);
 
+        // A drop onto a card still sliding in is not taken: let the 7 come to rest first.
+        Assert.True(ComesToRest(game, 2), "Column 2 never came to rest. Log:\n" + game.Log);
+
         // Column 3's 6 to Ace onto column 2's King to 7: the last run is collected and the game is won.
         Keys(game, "4", "Return", "Left", "Return");
         var youWin = GameLayout.Art("GameOver", "youwin");
@@ -87,6 +90,25 @@ public sealed class KeyboardGameToTheWinInTheWindowTests(XDisplay display)
         Assert.Equal(1, stats!.OnePairWonCounts);
         Assert.False(game.StoredGameData!.IsContinue);
         game.AssertNoErrorLogged();
+    }
+
+    /// <summary>Two captures in a row show the column's whole length alike: nothing is moving on it.</summary>
+    private static bool ComesToRest(ProgramProcess game, int column)
+    {
+        var strip = new Vector2(GameLayout.ColumnX(column), 0f);
+        var size = new Vector2(GameLayout.CardSize.X * 0.8f, (float)ExpectedFrame.DesignHeight * 0.9f);
+        Rgb? last = null;
+        return Tool.Eventually(
+            () =>
+            {
+                var shot = WindowCapture.Take(game);
+                var now = shot.Screen.Mean(shot.OnScreen(strip, size));
+                bool still = last is { } before && before.DistanceTo(now) < 0.002;
+                last = now;
+                return still;
+            },
+            6000,
+            150);
     }
 
     private static void Keys(ProgramProcess game, params string[] keys) =>
