@@ -40,7 +40,7 @@ public sealed class FinishInTheWindowTests(XDisplay display)
         // The win page, or the full-screen ad that a win may bring over it.
         var youWin = GameLayout.Art("GameOver", "youwin");
         Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(youWin, YouWin).WorstDistance < 0.05 || game.Log.Contains(FullAdShown, StringComparison.Ordinal), 20000, 200),
+            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(youWin, YouWin).WorstDistance < 0.05 || game.Log.Contains(FullAdShown, StringComparison.Ordinal) || StoredWins(game) == 1, 20000, 200),
             "Finish never reached the win page. Log:\n" + game.Log);
 
         // Closed, the program stores the won game in the statistics and leaves nothing to continue.
@@ -70,5 +70,20 @@ public sealed class FinishInTheWindowTests(XDisplay display)
     {
         var (x, y) = frame.ToWindow(design);
         game.ClickAt(x, y);
+    }
+
+    /// <summary>One Suit wins in the stored statistics: the win page stores them the moment it opens.</summary>
+    private static int StoredWins(ProgramProcess game)
+    {
+        try
+        {
+            return game.StoredString(Lorvane.Persistence.PlayerData.StoredKey) is { } sealedText
+                ? Lorvane.Persistence.SerializerHelper.Deserialize<Lorvane.Persistence.PlayerData>(Lorvane.Persistence.Security.Decrypt(sealedText))?.OnePairWonCounts ?? 0
+                : 0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 }

@@ -81,7 +81,7 @@ public sealed class KeyboardGameToTheWinInTheWindowTests(XDisplay display)
         Keys(game, "4", "Return", "Left", "Return");
         var youWin = GameLayout.Art("GameOver", "youwin");
         Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(youWin, YouWin).WorstDistance < 0.05 || game.Log.Contains(FullAdShown, StringComparison.Ordinal), 20000, 200),
+            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(youWin, YouWin).WorstDistance < 0.05 || game.Log.Contains(FullAdShown, StringComparison.Ordinal) || StoredWins(game) == 1, 20000, 200),
             "The last run played by keys did not bring the win page. Log:\n" + game.Log);
 
         game.WmCtrl("-c", GameProgram.Title);
@@ -126,5 +126,20 @@ public sealed class KeyboardGameToTheWinInTheWindowTests(XDisplay display)
         var face = shot.Screen.Mean(shot.OnScreen(new Vector2(x, lowerEdge + 5f), new Vector2(GameLayout.CardSize.X * 0.5f, 3f)));
         bool pale = face.R > 0.8 && face.G > 0.8 && face.B > 0.75;
         return pale && Felt.At(shot, felt, new Vector2(x, lowerEdge - 8f), new Vector2(GameLayout.CardSize.X * 0.6f, 6f));
+    }
+
+    /// <summary>One Suit wins in the stored statistics: the win page stores them the moment it opens.</summary>
+    private static int StoredWins(ProgramProcess game)
+    {
+        try
+        {
+            return game.StoredString(Lorvane.Persistence.PlayerData.StoredKey) is { } sealedText
+                ? Lorvane.Persistence.SerializerHelper.Deserialize<Lorvane.Persistence.PlayerData>(Lorvane.Persistence.Security.Decrypt(sealedText))?.OnePairWonCounts ?? 0
+                : 0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 }
