@@ -15,6 +15,7 @@ public sealed partial class TableSolver
         table.Noise = noise;
         table.SeedNoise(seed * 0x9E3779B97F4A7C15UL);
         seen.Clear();
+        ShareMemory(seen);
         if (table.IsWon)
         {
             return Result(SolveOutcome.Winnable, Array.Empty<SolverMove>(), 0, clock, seen, null);
@@ -101,7 +102,11 @@ public sealed partial class TableSolver
             }
 
             depth++;
-            EnsureDepth(depth);
+            if (!TryEnsureDepth(depth, seen))
+            {
+                return Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, "memory");
+            }
+
             quiet[depth] = calm;
             int from = frameEnd[depth - 1];
             frameNext[depth] = from;
@@ -128,27 +133,9 @@ public sealed partial class TableSolver
         return line;
     }
 
-    private void EnsureDepth(int depth)
-    {
-        // Grows rarely (the path only gets this deep once per search), so the search loop itself stays allocation-free.
-        if (depth >= frameEnd.Length)
-        {
-            int size = frameEnd.Length * 2;
-            Array.Resize(ref frameEnd, size);
-            Array.Resize(ref frameNext, size);
-            Array.Resize(ref undo, size);
-            Array.Resize(ref quiet, size);
-        }
-
-        if (frameEnd[depth - 1] + SolverTable.MaxMovesWithBundles > moves.Length)
-        {
-            Array.Resize(ref moves, moves.Length * 2);
-        }
-    }
-
     private SolveResult Result(SolveOutcome outcome, IReadOnlyList<SolverMove> line, long positions, Stopwatch clock, VisitedTable seen, string? stoppedBy)
     {
-        long memory = seen.MemoryBytes + ((long)moves.Length * sizeof(int)) + ((long)undo.Length * 16);
-        return new SolveResult(outcome, line, positions, clock.Elapsed, memory, stoppedBy);
+        peakMemory = Math.Max(peakMemory, Footprint);
+        return new SolveResult(outcome, line, positions, clock.Elapsed, peakMemory, stoppedBy);
     }
 }

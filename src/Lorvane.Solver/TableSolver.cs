@@ -17,11 +17,11 @@ public sealed partial class TableSolver
 
     private VisitedTable? visited;
     private long visitedCap;
-    private int[] moves = new int[SolverTable.MaxMovesWithBundles * 64];
-    private int[] frameEnd = new int[256];
-    private int[] frameNext = new int[256];
-    private UndoRecord[] undo = new UndoRecord[256];
-    private int[] quiet = new int[256];
+    private int[] moves = new int[StartMoves];
+    private int[] frameEnd = new int[StartDepth];
+    private int[] frameNext = new int[StartDepth];
+    private UndoRecord[] undo = new UndoRecord[StartDepth];
+    private int[] quiet = new int[StartDepth];
 
     /// <summary>With every suit in play, laying a card on its own suit counts as progress too (see <see cref="Progressed"/>).</summary>
     private bool joinsAreProgress;
@@ -47,6 +47,7 @@ public sealed partial class TableSolver
     public SolveResult Solve(SolverTable start, SolverBudget budget, CancellationToken cancel = default)
     {
         var clock = Stopwatch.StartNew();
+        StartMemory(budget.MemoryBytes);
         if (start.IsWon)
         {
             return new SolveResult(SolveOutcome.Winnable, Array.Empty<SolverMove>(), 0, clock.Elapsed, 0, null);

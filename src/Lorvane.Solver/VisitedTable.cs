@@ -6,7 +6,8 @@ namespace Lorvane.Solver;
 /// The positions the search has reached, as an open-addressed set of both 64-bit hashes (a false "seen before"
 /// needs all 128 bits to collide), the two side by side so a probe touches one cache line. It grows by doubling
 /// up to its memory cap and is never pruned: a position once reached is never searched again, which is what makes
-/// an exhausted search a proof.
+/// an exhausted search a proof. Its owner may narrow the room it grows into (<see cref="Allowance"/>) when other
+/// parts of the search need memory too.
 /// </summary>
 public sealed class VisitedTable
 {
@@ -30,7 +31,14 @@ public sealed class VisitedTable
         bits = StartBits;
         keys = new ulong[2 << bits];
         limit = LimitFor(bits);
+        Allowance = memoryCapBytes;
     }
+
+    /// <summary>
+    /// Bytes the table may reach while it grows, counting the old and the new slots side by side as a growth
+    /// briefly holds both; once a growth would pass it, the table is full.
+    /// </summary>
+    public long Allowance { get; set; }
 
     /// <summary>Positions held.</summary>
     public long Count => used;
@@ -106,7 +114,7 @@ public sealed class VisitedTable
 
     private bool Grow()
     {
-        if (bits >= maxBits)
+        if (bits >= maxBits || MemoryBytes * 3 > Allowance)
         {
             return false;
         }
