@@ -95,6 +95,16 @@ public sealed partial class TableSolver
         return full with { MemoryBytes = Math.Max(full.MemoryBytes, stepped.MemoryBytes), Furthest = Math.Max(stepped.Furthest, start.Promise()) };
     }
 
+    /// <summary>
+    /// The next play of a winning line from <paramref name="table"/> (not changed), or none: not winnable, or
+    /// unknown when the budget ran out.
+    /// </summary>
+    public SolverHint NextWinningMove(SolverTable table, SolverBudget budget, CancellationToken cancel = default)
+    {
+        var result = Solve(table, budget, cancel);
+        return new SolverHint(result.Outcome, result.IsWinnable && result.Moves.Count > 0 ? result.Moves[0] : null);
+    }
+
     private VisitedTable VisitedFor(long memoryBytes)
     {
         if (visited is null || visitedCap != memoryBytes)
