@@ -24,7 +24,8 @@ public sealed partial class TableSolver
         seen.Add(table.HashA, table.HashB);
         // The start was counted already when a first search ran.
         long positions = positionsBefore == 0 ? 1 : positionsBefore;
-        long nextCheck = positions + CheckEvery;
+        // Plays tried, new position or not: a stretch of plays that only meet known positions must see the clock too.
+        int tried = 0;
         int depth = 0;
         frameNext[0] = 0;
         quiet[0] = 0;
@@ -44,6 +45,18 @@ public sealed partial class TableSolver
                 depth--;
                 table.Revert(moves[frameNext[depth] - 1], in undo[depth]);
                 continue;
+            }
+
+            if (++tried == CheckEvery)
+            {
+                tried = 0;
+                string? stop = clock.Elapsed >= budget.Time ? "time"
+                    : cancel.IsCancellationRequested ? "cancelled"
+                    : null;
+                if (stop is not null)
+                {
+                    return Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, stop);
+                }
             }
 
             int move = moves[frameNext[depth]++];
@@ -88,17 +101,9 @@ public sealed partial class TableSolver
                 KeepIfBest(table, depth);
             }
 
-            if (positions >= nextCheck)
+            if (positions >= budget.Positions)
             {
-                nextCheck += CheckEvery;
-                string? stop = positions >= budget.Positions ? "positions"
-                    : clock.Elapsed >= budget.Time ? "time"
-                    : cancel.IsCancellationRequested ? "cancelled"
-                    : null;
-                if (stop is not null)
-                {
-                    return Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, stop);
-                }
+                return Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, "positions");
             }
 
             depth++;
