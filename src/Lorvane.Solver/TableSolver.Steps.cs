@@ -14,7 +14,7 @@ namespace Lorvane.Solver;
 public sealed partial class TableSolver
 {
     /// <summary>Positions one step may reach.</summary>
-    public const int StepAllowance = 2_000;
+    public const int StepAllowance = 1_000;
 
     /// <summary>
     /// Order noise of the steps' searches, against play scores of about 50 to 650: large, so that a stage played
