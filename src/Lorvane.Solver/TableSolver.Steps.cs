@@ -24,8 +24,10 @@ public sealed partial class TableSolver
 
     private const int MaxIdleReturns = 32;
 
-    // A step reaches a few thousand positions: its own small visited table, cleared cheaply each step.
+    // A step reaches a thousand positions or so: its own small visited table, cleared cheaply each step. It starts at
+    // 4,096 slots (64 KiB, a quarter full after a step) and grows only for a larger step.
     private const long StepVisitedBytes = 4L << 20;
+    private const int StepVisitedStartBits = 12;
 
     private VisitedTable? stepVisited;
     private bool keepBest;
@@ -36,7 +38,7 @@ public sealed partial class TableSolver
 
     private SolveResult SearchInSteps(SolverTable start, SolverBudget budget, CancellationToken cancel, Stopwatch clock, long positionsBefore)
     {
-        stepVisited ??= new VisitedTable(StepVisitedBytes);
+        stepVisited ??= new VisitedTable(StepVisitedBytes, StepVisitedStartBits);
         var root = start.Clone();
         root.NoDeal = true;
         var line = new List<SolverMove>();

@@ -11,7 +11,8 @@ namespace Lorvane.Solver;
 /// </summary>
 public sealed class VisitedTable
 {
-    private const int StartBits = 16;
+    /// <summary>The usual first size, in bits of the slot count.</summary>
+    public const int StartBits = 16;
     private const int SlotBytes = 2 * sizeof(ulong);
 
     private readonly int maxBits;
@@ -20,15 +21,23 @@ public sealed class VisitedTable
     private long used;
     private long limit;
 
-    public VisitedTable(long memoryCapBytes)
+    /// <param name="memoryCapBytes">The most the table may grow to.</param>
+    /// <param name="startBits">Its first size: a table cleared often for a few thousand positions starts small, so that
+    /// clearing it costs little.</param>
+    public VisitedTable(long memoryCapBytes, int startBits = StartBits)
     {
-        if (memoryCapBytes < (long)SlotBytes << StartBits)
+        if (startBits is < 8 or > StartBits)
         {
-            throw new ArgumentOutOfRangeException(nameof(memoryCapBytes), $"The visited table needs at least {SlotBytes << StartBits} bytes.");
+            throw new ArgumentOutOfRangeException(nameof(startBits), $"A visited table starts with 2^8 to 2^{StartBits} slots, not 2^{startBits}.");
+        }
+
+        if (memoryCapBytes < (long)SlotBytes << startBits)
+        {
+            throw new ArgumentOutOfRangeException(nameof(memoryCapBytes), $"The visited table needs at least {SlotBytes << startBits} bytes.");
         }
 
         maxBits = Math.Min(29, 63 - BitOperations.LeadingZeroCount((ulong)(memoryCapBytes / SlotBytes)));
-        bits = StartBits;
+        bits = startBits;
         keys = new ulong[2 << bits];
         limit = LimitFor(bits);
         Allowance = memoryCapBytes;
