@@ -22,6 +22,14 @@ public sealed partial class TableSolver
     /// </summary>
     public const int StepNoise = 300;
 
+    /// <summary>
+    /// With every suit in play (where a join onto its own suit counts as progress), how many plays in a row a
+    /// step's search may make without progress: one. A step then looks far along lines that keep turning cards up,
+    /// collecting or joining suits, instead of spending its positions on shuffling runs about. With fewer suits a
+    /// join is no progress, and the steps keep the quick search's limit.
+    /// </summary>
+    public const int StepQuietLimit = 1;
+
     private const int MaxIdleReturns = 32;
 
     // A step reaches a thousand positions or so: its own small visited table, cleared cheaply each step. It starts at
@@ -130,7 +138,7 @@ public sealed partial class TableSolver
         bestPromise = mustDeal ? int.MinValue : root.Promise();
         bestLength = 0;
         var step = budget with { Positions = Math.Min(budget.Positions, used + StepAllowance) };
-        var result = Search(root, step, cancel, QuietLimit, clock, used, stepVisited!, StepNoise, seed++);
+        var result = Search(root, step, cancel, joinsAreProgress ? StepQuietLimit : QuietLimit, clock, used, stepVisited!, StepNoise, seed++);
         used = result.Positions;
         return result;
     }

@@ -26,7 +26,7 @@ public sealed partial class TableSolver
     /// <summary>With every suit in play, laying a card on its own suit counts as progress too (see <see cref="Progressed"/>).</summary>
     private bool joinsAreProgress;
 
-    /// <summary>In the narrow searches, how many plays in a row may turn nothing up, collect nothing and deal nothing.</summary>
+    /// <summary>In the quick first search, how many plays in a row may turn nothing up, collect nothing and deal nothing.</summary>
     public int QuietLimit { get; init; } = 8;
 
     private const int Unlimited = int.MaxValue;
