@@ -7,8 +7,8 @@ public static class SolverRows
     public const long MemoryBytes = 512L << 20;
 
     private static readonly string[] Names = { string.Empty, "One Suit", "Two Suits", "Four Suits" };
-    private static readonly double[] ShareTargets = { 0, 0.99, 0.98, 0.95 };
-    private static readonly double[] MedianTargets = { 0, 0.1, 1, 10 };
+    private static readonly double[] ShareTargets = { 0, 0.99, 0.98, 0.99 };
+    private static readonly double[] MedianTargets = { 0, 0.1, 1, 0.5 };
 
     public static void Add(Table table, IReadOnlyList<SolverModeResult>? results, string? problem)
     {
