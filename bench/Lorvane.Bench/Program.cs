@@ -2,7 +2,8 @@ using System.Globalization;
 using Lorvane.Bench;
 
 // dotnet run --project bench/Lorvane.Bench -c Release [--skip-micro] [--skip-desktop] [--skip-solver] [--solver-full] [--solver-deals N]
-// The solver rows search deal numbers 1 … N of each mode (30 by default, 1000 with --solver-full).
+// The solver rows search deal numbers 1 … N of each mode (30 by default, 1000 with --solver-full, which adds the
+// row of deals settled within 60 s).
 // Prints one table to standard output (progress goes to standard error) and always exits 0: it reports, it never fails.
 // --empty-window runs the bare MonoGame window that the desktop comparison measures.
 if (args.Contains("--empty-window"))
@@ -48,7 +49,7 @@ int solverDeals = SolverDealCount(args);
 if (!args.Contains("--skip-solver"))
 {
     Console.Error.WriteLine($"bench: solver, deals 1 … {solverDeals} of each mode, all cores ...");
-    solver = Attempt(() => new[] { 1, 2, 3 }.Select(m => SolverBench.Run(m, solverDeals, SolverRows.Budget, SolverRows.MemoryBytes)).ToList(), out solverProblem);
+    solver = Attempt(() => new[] { 1, 2, 3 }.Select(m => SolverBench.Run(m, solverDeals, SolverRows.Budget, SolverRows.MemoryBytes, settle: args.Contains("--solver-full"))).ToList(), out solverProblem);
 }
 
 IReadOnlyList<MicroResult>? micro = null;

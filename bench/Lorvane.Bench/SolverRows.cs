@@ -7,8 +7,8 @@ public static class SolverRows
     public const long MemoryBytes = 512L << 20;
 
     private static readonly string[] Names = { string.Empty, "One Suit", "Two Suits", "Four Suits" };
-    private static readonly double[] ShareTargets = { 0, 0.99, 0.98, 0.95 };
-    private static readonly double[] MedianTargets = { 0, 0.1, 1, 10 };
+    private static readonly double[] ShareTargets = { 0, 0.99, 0.98, 0.99 };
+    private static readonly double[] MedianTargets = { 0, 0.1, 1, 0.5 };
 
     public static void Add(Table table, IReadOnlyList<SolverModeResult>? results, string? problem)
     {
@@ -27,12 +27,19 @@ public static class SolverRows
                 $"≥ {ShareTargets[r.Mode]:P0} ({(share >= ShareTargets[r.Mode] ? "met" : "missed")})");
             table.Add($"{name}: median time per deal", $"{r.MedianSeconds:0.000} s", Table.AtMost(r.MedianSeconds, MedianTargets[r.Mode], $"≤ {MedianTargets[r.Mode]:0.###} s"));
             table.Add($"{name}: worst time per deal", $"{r.WorstSeconds:0.000} s", "—");
-            table.Add($"{name}: memory of one search (largest)", $"{r.PeakMemoryBytes / (1024.0 * 1024.0):0} MiB", "—");
+            if (r.SettledWithinLongBudget is { } settled)
+            {
+                table.Add($"{name}: settled (won or proven lost) within {SolverBench.SettleBudget.TotalSeconds:0} s", $"{settled} of {r.Deals}", $"all ({(settled == r.Deals ? "met" : "missed")})");
+            }
+
+            table.Add($"{name}: memory of one search (largest)", $"{r.PeakMemoryBytes / (1024.0 * 1024.0):0} MiB", $"≤ {MemoryBytes >> 20} MiB");
+            table.Add($"{name}: peak memory of the process", $"{r.PeakProcessBytes / (1024.0 * 1024.0):0} MiB", "—");
             table.Add($"{name}: positions per second, one core", $"{r.PositionsPerSecondOneCore / 1e6:0.00} M", "—");
         }
 
         table.Note($"Solver: {results[0].Threads} threads, one deal each at a time; times are wall time of each search while the others run; "
-            + $"memory is the visited table (capped at {MemoryBytes >> 20} MiB per search) plus the move stack; positions per second from the first deals of each mode searched alone on one thread for about a second. "
+            + $"memory of one search is its visited tables and move stack, the whole of it capped at {MemoryBytes >> 20} MiB; the process's peak is its working set sampled while the mode's searches ran; "
+            + $"the settled row (with --solver-full) searches each deal left unknown again with {SolverBench.SettleBudget.TotalSeconds:0} s; positions per second from the first deals of each mode searched alone on one thread for about a second. "
             + "\"Unknown\" is a search stopped by its budget: neither won nor proven lost.");
     }
 }

@@ -1,6 +1,6 @@
 namespace Lorvane.Solver;
 
-/// <summary>How far one search may go: wall time, positions reached and the visited table's memory.</summary>
+/// <summary>How far one search may go: wall time, positions reached and the memory of the whole search (visited tables and move stack).</summary>
 public readonly record struct SolverBudget(TimeSpan Time, long Positions, long MemoryBytes)
 {
     public const long DefaultMemoryBytes = 256L << 20;

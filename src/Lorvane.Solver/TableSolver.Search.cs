@@ -15,6 +15,7 @@ public sealed partial class TableSolver
         table.Noise = noise;
         table.SeedNoise(seed * 0x9E3779B97F4A7C15UL);
         seen.Clear();
+        ShareMemory(seen);
         if (table.IsWon)
         {
             return Result(SolveOutcome.Winnable, Array.Empty<SolverMove>(), 0, clock, seen, null);
@@ -23,7 +24,8 @@ public sealed partial class TableSolver
         seen.Add(table.HashA, table.HashB);
         // The start was counted already when a first search ran.
         long positions = positionsBefore == 0 ? 1 : positionsBefore;
-        long nextCheck = positions + CheckEvery;
+        // Plays tried, new position or not: a stretch of plays that only meet known positions must see the clock too.
+        int tried = 0;
         int depth = 0;
         frameNext[0] = 0;
         quiet[0] = 0;
@@ -43,6 +45,18 @@ public sealed partial class TableSolver
                 depth--;
                 table.Revert(moves[frameNext[depth] - 1], in undo[depth]);
                 continue;
+            }
+
+            if (++tried == CheckEvery)
+            {
+                tried = 0;
+                string? stop = clock.Elapsed >= budget.Time ? "time"
+                    : cancel.IsCancellationRequested ? "cancelled"
+                    : null;
+                if (stop is not null)
+                {
+                    return Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, stop);
+                }
             }
 
             int move = moves[frameNext[depth]++];
@@ -87,21 +101,17 @@ public sealed partial class TableSolver
                 KeepIfBest(table, depth);
             }
 
-            if (positions >= nextCheck)
+            if (positions >= budget.Positions)
             {
-                nextCheck += CheckEvery;
-                string? stop = positions >= budget.Positions ? "positions"
-                    : clock.Elapsed >= budget.Time ? "time"
-                    : cancel.IsCancellationRequested ? "cancelled"
-                    : null;
-                if (stop is not null)
-                {
-                    return Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, stop);
-                }
+                return Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, "positions");
             }
 
             depth++;
-            EnsureDepth(depth);
+            if (!TryEnsureDepth(depth, seen))
+            {
+                return Result(SolveOutcome.Unknown, Array.Empty<SolverMove>(), positions, clock, seen, "memory");
+            }
+
             quiet[depth] = calm;
             int from = frameEnd[depth - 1];
             frameNext[depth] = from;
@@ -128,27 +138,9 @@ public sealed partial class TableSolver
         return line;
     }
 
-    private void EnsureDepth(int depth)
-    {
-        // Grows rarely (the path only gets this deep once per search), so the search loop itself stays allocation-free.
-        if (depth >= frameEnd.Length)
-        {
-            int size = frameEnd.Length * 2;
-            Array.Resize(ref frameEnd, size);
-            Array.Resize(ref frameNext, size);
-            Array.Resize(ref undo, size);
-            Array.Resize(ref quiet, size);
-        }
-
-        if (frameEnd[depth - 1] + SolverTable.MaxMovesWithBundles > moves.Length)
-        {
-            Array.Resize(ref moves, moves.Length * 2);
-        }
-    }
-
     private SolveResult Result(SolveOutcome outcome, IReadOnlyList<SolverMove> line, long positions, Stopwatch clock, VisitedTable seen, string? stoppedBy)
     {
-        long memory = seen.MemoryBytes + ((long)moves.Length * sizeof(int)) + ((long)undo.Length * 16);
-        return new SolveResult(outcome, line, positions, clock.Elapsed, memory, stoppedBy);
+        peakMemory = Math.Max(peakMemory, Footprint);
+        return new SolveResult(outcome, line, positions, clock.Elapsed, peakMemory, stoppedBy);
     }
 }

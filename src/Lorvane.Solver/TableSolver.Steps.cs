@@ -14,7 +14,7 @@ namespace Lorvane.Solver;
 public sealed partial class TableSolver
 {
     /// <summary>Positions one step may reach.</summary>
-    public const int StepAllowance = 2_000;
+    public const int StepAllowance = 1_000;
 
     /// <summary>
     /// Order noise of the steps' searches, against play scores of about 50 to 650: large, so that a stage played
@@ -22,10 +22,20 @@ public sealed partial class TableSolver
     /// </summary>
     public const int StepNoise = 300;
 
+    /// <summary>
+    /// With every suit in play (where a join onto its own suit counts as progress), how many plays in a row a
+    /// step's search may make without progress: one. A step then looks far along lines that keep turning cards up,
+    /// collecting or joining suits, instead of spending its positions on shuffling runs about. With fewer suits a
+    /// join is no progress, and the steps keep the quick search's limit.
+    /// </summary>
+    public const int StepQuietLimit = 1;
+
     private const int MaxIdleReturns = 32;
 
-    // A step reaches a few thousand positions: its own small visited table, cleared cheaply each step.
+    // A step reaches a thousand positions or so: its own small visited table, cleared cheaply each step. It starts at
+    // 4,096 slots (64 KiB, a quarter full after a step) and grows only for a larger step.
     private const long StepVisitedBytes = 4L << 20;
+    private const int StepVisitedStartBits = 12;
 
     private VisitedTable? stepVisited;
     private bool keepBest;
@@ -36,7 +46,7 @@ public sealed partial class TableSolver
 
     private SolveResult SearchInSteps(SolverTable start, SolverBudget budget, CancellationToken cancel, Stopwatch clock, long positionsBefore)
     {
-        stepVisited ??= new VisitedTable(StepVisitedBytes);
+        stepVisited ??= new VisitedTable(StepVisitedBytes, StepVisitedStartBits);
         var root = start.Clone();
         root.NoDeal = true;
         var line = new List<SolverMove>();
@@ -128,7 +138,7 @@ public sealed partial class TableSolver
         bestPromise = mustDeal ? int.MinValue : root.Promise();
         bestLength = 0;
         var step = budget with { Positions = Math.Min(budget.Positions, used + StepAllowance) };
-        var result = Search(root, step, cancel, QuietLimit, clock, used, stepVisited!, StepNoise, seed++);
+        var result = Search(root, step, cancel, joinsAreProgress ? StepQuietLimit : QuietLimit, clock, used, stepVisited!, StepNoise, seed++);
         used = result.Positions;
         return result;
     }

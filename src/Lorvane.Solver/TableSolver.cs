@@ -17,16 +17,16 @@ public sealed partial class TableSolver
 
     private VisitedTable? visited;
     private long visitedCap;
-    private int[] moves = new int[SolverTable.MaxMovesWithBundles * 64];
-    private int[] frameEnd = new int[256];
-    private int[] frameNext = new int[256];
-    private UndoRecord[] undo = new UndoRecord[256];
-    private int[] quiet = new int[256];
+    private int[] moves = new int[StartMoves];
+    private int[] frameEnd = new int[StartDepth];
+    private int[] frameNext = new int[StartDepth];
+    private UndoRecord[] undo = new UndoRecord[StartDepth];
+    private int[] quiet = new int[StartDepth];
 
     /// <summary>With every suit in play, laying a card on its own suit counts as progress too (see <see cref="Progressed"/>).</summary>
     private bool joinsAreProgress;
 
-    /// <summary>In the narrow searches, how many plays in a row may turn nothing up, collect nothing and deal nothing.</summary>
+    /// <summary>In the quick first search, how many plays in a row may turn nothing up, collect nothing and deal nothing.</summary>
     public int QuietLimit { get; init; } = 8;
 
     private const int Unlimited = int.MaxValue;
@@ -47,6 +47,7 @@ public sealed partial class TableSolver
     public SolveResult Solve(SolverTable start, SolverBudget budget, CancellationToken cancel = default)
     {
         var clock = Stopwatch.StartNew();
+        StartMemory(budget.MemoryBytes);
         if (start.IsWon)
         {
             return new SolveResult(SolveOutcome.Winnable, Array.Empty<SolverMove>(), 0, clock.Elapsed, 0, null);
@@ -92,6 +93,16 @@ public sealed partial class TableSolver
 
         var full = Search(start, budget, cancel, Unlimited, clock, stepped.Positions, VisitedFor(budget.MemoryBytes));
         return full with { MemoryBytes = Math.Max(full.MemoryBytes, stepped.MemoryBytes), Furthest = Math.Max(stepped.Furthest, start.Promise()) };
+    }
+
+    /// <summary>
+    /// The next play of a winning line from <paramref name="table"/> (not changed), or none: not winnable, or
+    /// unknown when the budget ran out.
+    /// </summary>
+    public SolverHint NextWinningMove(SolverTable table, SolverBudget budget, CancellationToken cancel = default)
+    {
+        var result = Solve(table, budget, cancel);
+        return new SolverHint(result.Outcome, result.IsWinnable && result.Moves.Count > 0 ? result.Moves[0] : null);
     }
 
     private VisitedTable VisitedFor(long memoryBytes)

@@ -6,11 +6,13 @@ namespace Lorvane.Solver;
 /// The positions the search has reached, as an open-addressed set of both 64-bit hashes (a false "seen before"
 /// needs all 128 bits to collide), the two side by side so a probe touches one cache line. It grows by doubling
 /// up to its memory cap and is never pruned: a position once reached is never searched again, which is what makes
-/// an exhausted search a proof.
+/// an exhausted search a proof. Its owner may narrow the room it grows into (<see cref="Allowance"/>) when other
+/// parts of the search need memory too.
 /// </summary>
 public sealed class VisitedTable
 {
-    private const int StartBits = 16;
+    /// <summary>The usual first size, in bits of the slot count.</summary>
+    public const int StartBits = 16;
     private const int SlotBytes = 2 * sizeof(ulong);
 
     private readonly int maxBits;
@@ -19,18 +21,33 @@ public sealed class VisitedTable
     private long used;
     private long limit;
 
-    public VisitedTable(long memoryCapBytes)
+    /// <param name="memoryCapBytes">The most the table may grow to.</param>
+    /// <param name="startBits">Its first size: a table cleared often for a few thousand positions starts small, so that
+    /// clearing it costs little.</param>
+    public VisitedTable(long memoryCapBytes, int startBits = StartBits)
     {
-        if (memoryCapBytes < (long)SlotBytes << StartBits)
+        if (startBits is < 8 or > StartBits)
         {
-            throw new ArgumentOutOfRangeException(nameof(memoryCapBytes), $"The visited table needs at least {SlotBytes << StartBits} bytes.");
+            throw new ArgumentOutOfRangeException(nameof(startBits), $"A visited table starts with 2^8 to 2^{StartBits} slots, not 2^{startBits}.");
+        }
+
+        if (memoryCapBytes < (long)SlotBytes << startBits)
+        {
+            throw new ArgumentOutOfRangeException(nameof(memoryCapBytes), $"The visited table needs at least {SlotBytes << startBits} bytes.");
         }
 
         maxBits = Math.Min(29, 63 - BitOperations.LeadingZeroCount((ulong)(memoryCapBytes / SlotBytes)));
-        bits = StartBits;
+        bits = startBits;
         keys = new ulong[2 << bits];
         limit = LimitFor(bits);
+        Allowance = memoryCapBytes;
     }
+
+    /// <summary>
+    /// Bytes the table may reach while it grows, counting the old and the new slots side by side as a growth
+    /// briefly holds both; once a growth would pass it, the table is full.
+    /// </summary>
+    public long Allowance { get; set; }
 
     /// <summary>Positions held.</summary>
     public long Count => used;
@@ -106,7 +123,7 @@ public sealed class VisitedTable
 
     private bool Grow()
     {
-        if (bits >= maxBits)
+        if (bits >= maxBits || MemoryBytes * 3 > Allowance)
         {
             return false;
         }

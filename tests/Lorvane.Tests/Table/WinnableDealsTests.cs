@@ -115,9 +115,10 @@ public class WinnableDealsTests
     [Fact]
     public void With_nothing_proven_the_candidate_whose_search_got_furthest_is_dealt_not_simply_the_first()
     {
-        // Positions, not time, bound these searches, so each ends where it ends on every machine.
-        var budget = new SolverBudget(TimeSpan.FromMinutes(2), 200_000, 16L << 20);
-        uint[] candidates = { 1, 2, 4, 5, 6 };
+        // Positions, not time, bound these searches, so each ends where it ends on every machine; few enough that
+        // none of these deals is won in them.
+        var budget = new SolverBudget(TimeSpan.FromMinutes(2), 40_000, 16L << 20);
+        uint[] candidates = { 2, 1, 4, 5, 6 };
         var chooser = new WinnableDealChooser(DealNumber.FourSuits, candidates, budget);
         uint number;
         bool proven;
