@@ -161,29 +161,20 @@ public sealed class TextureStore : IDisposable
     {
         try
         {
-            ImageResult image;
-            using (var file = File.OpenRead(picture.FilePath))
-            {
-                image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
-            }
-
-            PremultiplyAlpha(image.Data);
-            int width = SizeAt(image.Width, density);
-            int height = SizeAt(image.Height, density);
-            var pixels = PictureScaler.Shrink(image.Data, image.Width, image.Height, width, height);
-            return pixels == image.Data
-                ? new DecodedPicture(image.Width, image.Height, pixels)
-                : new DecodedPicture(width, height, pixels);
+            using var file = File.OpenRead(picture.FilePath);
+            return DecodeByRows(file, density) ?? DecodeWhole(file, density);
         }
         catch (Exception e)
         {
-            // The decoder throws plain exceptions for damaged files; one bad picture must not stop the game.
+            // The decoders throw plain exceptions for damaged files; one bad picture must not stop the game.
             EngineLog.Error($"Picture {picture} not loaded from {picture.FilePath}: {e.Message}");
             return null;
         }
     }
 
-    public static void PremultiplyAlpha(byte[] rgba)
+    public static void PremultiplyAlpha(byte[] rgba) => PremultiplyAlpha(rgba.AsSpan());
+
+    public static void PremultiplyAlpha(Span<byte> rgba)
     {
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
@@ -197,6 +188,57 @@ public sealed class TextureStore : IDisposable
             rgba[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
             rgba[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
         }
+    }
+
+    /// <summary>
+    /// The art's own form, decoded and shrunk a row at a time: the full-size picture (several times the texture,
+    /// and on the large object heap) is never made. Null for another form of PNG.
+    /// </summary>
+    private static DecodedPicture? DecodeByRows(FileStream file, float density)
+    {
+        using var reader = PngRowReader.TryOpen(file);
+        if (reader is null)
+        {
+            return null;
+        }
+
+        int width = SizeAt(reader.Width, density);
+        int height = SizeAt(reader.Height, density);
+        if (width >= reader.Width && height >= reader.Height)
+        {
+            var whole = new byte[reader.Width * reader.Height * 4];
+            for (int y = 0; y < reader.Height; y++)
+            {
+                var row = whole.AsSpan(y * reader.Width * 4, reader.Width * 4);
+                reader.ReadRow(row);
+                PremultiplyAlpha(row);
+            }
+
+            return new DecodedPicture(reader.Width, reader.Height, whole);
+        }
+
+        var rows = new PictureScaler.Rows(reader.Width, reader.Height, width, height);
+        var source = new byte[reader.Width * 4];
+        for (int y = 0; y < reader.Height; y++)
+        {
+            reader.ReadRow(source);
+            PremultiplyAlpha(source);
+            rows.Add(source);
+        }
+
+        return new DecodedPicture(rows.ToWidth, rows.ToHeight, rows.Result);
+    }
+
+    private static DecodedPicture DecodeWhole(Stream file, float density)
+    {
+        var image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+        PremultiplyAlpha(image.Data);
+        int width = SizeAt(image.Width, density);
+        int height = SizeAt(image.Height, density);
+        var pixels = PictureScaler.Shrink(image.Data, image.Width, image.Height, width, height);
+        return pixels == image.Data
+            ? new DecodedPicture(image.Width, image.Height, pixels)
+            : new DecodedPicture(width, height, pixels);
     }
 
     private static int SizeAt(int filePixels, float density) =>
