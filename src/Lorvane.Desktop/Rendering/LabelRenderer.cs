@@ -24,6 +24,8 @@ public sealed class LabelRenderer : IDisposable
     private const string WarmCharacters =
         " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
 
+    private const int AtlasSize = 512;
+
     private readonly ITextMeasurer measurer;
     private readonly FontSystem? defaultFont;
     private readonly Dictionary<FontAsset, FontSystem?> otherFonts = new();
@@ -42,7 +44,8 @@ public sealed class LabelRenderer : IDisposable
     /// <summary>The label font as FontStashSharp loads it for the game: no kerning, because the layout has none.</summary>
     public static FontSystem CreateFontSystem(byte[] fontFile)
     {
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        // The glyphs in use fill a fraction of the library's default 1024 × 1024 page; a full page is added when needed.
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = AtlasSize, TextureHeight = AtlasSize });
         system.UseKernings = false;
         system.AddFont(fontFile);
         return system;
