@@ -289,7 +289,11 @@ public sealed class DesktopHost : Game
             renderer!.Invalidate();
         }
 
-        if (running.NeedsDraw)
+        // Out of focus (behind another window, or the player busy in one), the wiggles that only draw the eye are not
+        // shown: every frame shown costs a window copy. Any other change (a deal landing, the clock) is still shown, at
+        // the latest when the wiggle in progress ends; a wiggle that ended where it began shows nothing at all.
+        bool holdDecorations = !IsActive && running.Tweens.OnlyDecorations;
+        if (running.NeedsDraw && !holdDecorations)
         {
             renderer!.Track(running.CollectRenderList(), current);
         }
