@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lorvane.Desktop.Rendering;
 
 /// <summary>
@@ -65,6 +67,7 @@ public static class PictureScaler
         public byte[] Result { get; }
 
         /// <summary>The next source row (premultiplied RGBA, <c>width × 4</c> bytes).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(ReadOnlySpan<byte> rgba)
         {
             int sy = sourceRow++;
@@ -116,6 +119,7 @@ public static class PictureScaler
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ShrinkRow(ReadOnlySpan<byte> rgba, int width, int toWidth, float[] row)
     {
         Array.Clear(row);

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 
 namespace Lorvane.Desktop.Rendering;
 
@@ -73,6 +74,7 @@ public sealed class PngRowReader : IDisposable
     }
 
     /// <summary>The next row, top to bottom, as straight-alpha RGBA into <paramref name="rgba"/> (4 bytes a pixel).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ReadRow(Span<byte> rgba)
     {
         if (rowsRead >= Height)
@@ -117,6 +119,7 @@ public sealed class PngRowReader : IDisposable
 
     public void Dispose() => inflater.Dispose();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Unfilter(int filter, byte[] row, byte[]? above, int bpp)
     {
         switch (filter)

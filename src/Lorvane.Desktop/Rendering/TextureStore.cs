@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lorvane.Platform.Assets;
 using Lorvane.Platform.Diagnostics;
 using Lorvane.Platform.Rendering;
@@ -22,7 +23,8 @@ public sealed class TextureStore : IDisposable
     private DecodedPicture?[] decoded = Array.Empty<DecodedPicture?>();
     private Texture2D?[] textures = Array.Empty<Texture2D?>();
     private bool[] attempted = Array.Empty<bool>();
-    private (List<Picture> Pictures, DecodedPicture?[] Results, float Density, Task Decoding)? ahead;
+    private readonly List<Picture> aheadPictures = new();
+    private DecodingAhead? ahead;
 
     public TextureStore(GraphicsDevice device)
     {
@@ -125,24 +127,15 @@ public sealed class TextureStore : IDisposable
     }
 
     /// <summary>
-    /// Starts decoding, on other threads, the pictures the first page will show, while the rest of the start-up
-    /// runs; the first frame then takes them as they are ready.
+    /// Takes the pictures decoded ahead (the first page's, decoded while the window and the engine were made): the
+    /// first frame then uploads them instead of decoding them. Those of another density are left out.
     /// </summary>
-    public void DecodeAhead(IEnumerable<Picture> pictures)
+    public void UseDecodedAhead(DecodingAhead decoding, IEnumerable<Picture> pictures)
     {
         TakeAhead();
-        var list = new List<Picture>();
-        foreach (var picture in pictures)
-        {
-            if (picture.Handle >= 0)
-            {
-                list.Add(picture);
-            }
-        }
-
-        float density = Density;
-        var results = new DecodedPicture?[list.Count];
-        ahead = (list, results, density, Task.Run(() => Parallel.For(0, list.Count, i => results[i] = Decode(list[i], density))));
+        ahead = decoding;
+        aheadPictures.Clear();
+        aheadPictures.AddRange(pictures);
     }
 
     public void Dispose()
@@ -174,6 +167,7 @@ public sealed class TextureStore : IDisposable
 
     public static void PremultiplyAlpha(byte[] rgba) => PremultiplyAlpha(rgba.AsSpan());
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PremultiplyAlpha(Span<byte> rgba)
     {
         for (int i = 0; i + 3 < rgba.Length; i += 4)
@@ -248,7 +242,7 @@ public sealed class TextureStore : IDisposable
     private void DecodeMissing(float density) =>
         Parallel.For(0, missing.Count, i => decoded[i] = Decode(missing[i], density));
 
-    /// <summary>Waits for the pictures decoded ahead and uploads those still wanted at this density.</summary>
+    /// <summary>Waits for the pictures decoded ahead and keeps those not loaded yet, when they are at this density.</summary>
     private void TakeAhead()
     {
         if (ahead is not { } started)
@@ -257,15 +251,17 @@ public sealed class TextureStore : IDisposable
         }
 
         ahead = null;
-        started.Decoding.Wait();
-        for (int i = 0; i < started.Pictures.Count; i++)
+        var byFile = started.Wait();
+        for (int i = 0; i < aheadPictures.Count && started.Density == Density; i++)
         {
-            var picture = started.Pictures[i];
-            if (started.Density == Density && !Attempted(picture))
+            var picture = aheadPictures[i];
+            if (picture.Handle >= 0 && !Attempted(picture) && byFile.TryGetValue(Path.GetFullPath(picture.FilePath), out var image))
             {
-                Store(picture, started.Results[i]);
+                Store(picture, image);
             }
         }
+
+        aheadPictures.Clear();
     }
 
     private bool Attempted(Picture picture)
