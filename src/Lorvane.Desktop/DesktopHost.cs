@@ -51,6 +51,7 @@ public sealed class DesktopHost : Game
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long presentUntil;
     private bool firstFrameLogged;
+    private bool returnMemoryAfterDraw;
     private volatile bool frameChanged;
     private WindowBox? windowedBox;
     private readonly DataFolder dataFolder;
@@ -101,6 +102,9 @@ public sealed class DesktopHost : Game
         {
             SdlLibrary.SetHint("SDL_NO_SIGNAL_HANDLERS", "1");
         }
+
+        // Before the graphics library allocates anything.
+        NativeHeap.KeepLargeBlocksMapped();
 
         // Settled before any record is read: a second copy on the same folder hands over and ends here.
         DataFolder dataFolder;
@@ -291,7 +295,12 @@ public sealed class DesktopHost : Game
         if (frameChanged)
         {
             frameChanged = false;
-            textures!.SetDensity(current.Scale);
+            if (textures!.SetDensity(current.Scale))
+            {
+                labels!.ForgetGlyphs();
+                returnMemoryAfterDraw = true;
+            }
+
             renderer!.Invalidate();
         }
 
@@ -319,6 +328,13 @@ public sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         renderer!.Draw(engine!.RenderList, CurrentFrame(), frameColor);
+        if (returnMemoryAfterDraw)
+        {
+            // The pictures of the old size are gone and those of the new one made: the pixels decoded for them on the
+            // managed side are garbage now, and a resize may leave tens of MiB of it held by the collector.
+            returnMemoryAfterDraw = false;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     protected override void EndDraw()
