@@ -41,15 +41,28 @@ public sealed class WindowFigures
     public static WindowFigures Failed(string problem) => new() { Problem = problem };
 }
 
-public sealed record DesktopComparison(string? Display, WindowFigures Lorvane, WindowFigures EmptyWindow, WindowFigures? Drag, string? Problem);
+/// <summary>The figures of one way of starting the two programs: the game, the empty window and (built only) the drag.</summary>
+public sealed record DesktopPair(string How, WindowFigures Lorvane, WindowFigures EmptyWindow, WindowFigures? Drag);
+
+public sealed record DesktopComparison(string? Display, DesktopPair Built, DesktopPair? Published, string? Problem);
+
+/// <summary>How a program is started: the file to run and its arguments.</summary>
+public sealed record Launch(string FileName, IReadOnlyList<string> Arguments);
 
 /// <summary>
-/// Starts the built desktop program and the bench's own empty window, one after the other, on an X display, and
-/// reads launch time, peak memory and idle CPU from outside, as a player's machine would see them.
+/// Starts the desktop program and the bench's own empty window, one after the other, on an X display, as they are
+/// built (run by <c>dotnet</c>) and as they are published for players (self-contained, run by their own executable),
+/// and reads launch time, peak memory and idle CPU from outside, as a player's machine would see them.
 /// </summary>
 public static class DesktopProbe
 {
     public const string DesktopTitle = "Lorvane";
+
+    /// <summary>The runtime the published programs are made for: the one these machines run.</summary>
+    public const string RuntimeId = "linux-x64";
+
+    /// <summary>The desktop project's publish profile for that runtime, used when the project has one.</summary>
+    private const string PublishProfile = RuntimeId;
 
     private static readonly TimeSpan BuildTimeout = TimeSpan.FromMinutes(5);
 
@@ -59,14 +72,26 @@ public static class DesktopProbe
         if (display is null)
         {
             var none = WindowFigures.Failed(displayProblem!);
-            return new DesktopComparison(null, none, none, null, displayProblem);
+            return new DesktopComparison(null, new DesktopPair("built", none, none, null), null, displayProblem);
         }
 
         string? dll = BuildDesktop(repoRoot, out string? buildProblem);
-        var lorvane = dll is null ? WindowFigures.Failed(buildProblem!) : WindowRun.Measure(dll, [], DesktopTitle, display, playAfterHome: true);
-        var empty = WindowRun.Measure(typeof(EmptyWindowGame).Assembly.Location, ["--empty-window"], EmptyWindowGame.Title, display);
-        var drag = dll is null ? null : WindowRun.Measure(dll, [], DesktopTitle, display, dragRun: true);
-        return new DesktopComparison(display.Description, lorvane, empty, drag, null);
+        string emptyDll = typeof(EmptyWindowGame).Assembly.Location;
+        var built = new DesktopPair(
+            "started by `dotnet <dll>`",
+            dll is null ? WindowFigures.Failed(buildProblem!) : WindowRun.Measure(new Launch(Tool.DotnetHost, [dll]), DesktopTitle, display, playAfterHome: true),
+            WindowRun.Measure(new Launch(Tool.DotnetHost, [emptyDll, EmptyWindowGame.Argument]), EmptyWindowGame.Title, display),
+            dll is null ? null : WindowRun.Measure(new Launch(Tool.DotnetHost, [dll]), DesktopTitle, display, dragRun: true));
+
+        var output = Path.Combine(AppContext.BaseDirectory, "published");
+        string? game = Publish(repoRoot, Path.Combine("src", "Lorvane.Desktop", "Lorvane.Desktop.csproj"), Path.Combine(output, "lorvane"), "Lorvane", out string? how, out string? gameProblem);
+        string? empty = Publish(repoRoot, Path.Combine("bench", "Lorvane.Bench", "Lorvane.Bench.csproj"), Path.Combine(output, "empty-window"), "Lorvane.Bench", out _, out string? emptyProblem, useProfile: false);
+        var published = new DesktopPair(
+            $"published ({how ?? "not published"}), started by its own executable",
+            game is null ? WindowFigures.Failed(gameProblem!) : WindowRun.Measure(new Launch(game, []), DesktopTitle, display, playAfterHome: true),
+            empty is null ? WindowFigures.Failed(emptyProblem!) : WindowRun.Measure(new Launch(empty, [EmptyWindowGame.Argument]), EmptyWindowGame.Title, display),
+            null);
+        return new DesktopComparison(display.Description, built, published, null);
     }
 
     private static string? BuildDesktop(string repoRoot, out string? problem)
@@ -82,9 +107,7 @@ public static class DesktopProbe
         var build = Tool.Run(Tool.DotnetHost, ["build", project, "-c", "Release", "--nologo", "-v", "q", "--disable-build-servers"], BuildTimeout);
         if (build.ExitCode != 0)
         {
-            string firstError = build.Output.Split('\n').FirstOrDefault(l => l.Contains("error", StringComparison.OrdinalIgnoreCase))?.Trim()
-                ?? (build.TimedOut ? "timed out" : $"exit code {build.ExitCode}");
-            problem = "its Release build failed: " + Tool.Shorten(firstError.Replace(repoRoot + "/", string.Empty, StringComparison.Ordinal));
+            problem = "its Release build failed: " + FirstError(build, repoRoot);
             return null;
         }
 
@@ -97,6 +120,64 @@ public static class DesktopProbe
 
         problem = null;
         return dll;
+    }
+
+    /// <summary>
+    /// Publishes a project self-contained for <see cref="RuntimeId"/> into a folder of its own and gives its
+    /// executable: through the project's publish profile for that runtime where it has one, else with plain flags.
+    /// </summary>
+    private static string? Publish(string repoRoot, string relativeProject, string folder, string executable, out string? how, out string? problem, bool useProfile = true)
+    {
+        how = null;
+        var project = Path.Combine(repoRoot, relativeProject);
+        if (!File.Exists(project))
+        {
+            problem = relativeProject + " does not exist";
+            return null;
+        }
+
+        var profile = Path.Combine(Path.GetDirectoryName(project)!, "Properties", "PublishProfiles", PublishProfile + ".pubxml");
+        List<string> args = ["publish", project, "-c", "Release", "-o", folder, "--nologo", "-v", "q", "--disable-build-servers"];
+        if (useProfile && File.Exists(profile))
+        {
+            args.Add("-p:PublishProfile=" + PublishProfile);
+            how = $"profile {PublishProfile}";
+        }
+        else
+        {
+            args.AddRange(["-r", RuntimeId, "--self-contained"]);
+            how = $"-r {RuntimeId} --self-contained";
+        }
+
+        Console.Error.WriteLine($"bench: publishing {relativeProject} ({how}) ...");
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        var publish = Tool.Run(Tool.DotnetHost, args, BuildTimeout);
+        if (publish.ExitCode != 0)
+        {
+            problem = $"`dotnet publish` ({how}) failed: " + FirstError(publish, repoRoot);
+            return null;
+        }
+
+        var file = Path.Combine(folder, executable);
+        if (!File.Exists(file))
+        {
+            problem = $"the publish made no {executable} executable";
+            return null;
+        }
+
+        problem = null;
+        return file;
+    }
+
+    private static string FirstError((int ExitCode, string Output, bool TimedOut) run, string repoRoot)
+    {
+        string first = run.Output.Split('\n').FirstOrDefault(l => l.Contains("error", StringComparison.OrdinalIgnoreCase))?.Trim()
+            ?? (run.TimedOut ? "timed out" : $"exit code {run.ExitCode}");
+        return Tool.Shorten(first.Replace(repoRoot + "/", string.Empty, StringComparison.Ordinal));
     }
 }
 
@@ -114,7 +195,7 @@ internal static class WindowRun
     /// <summary>After the opening deal has landed and the table rests.</summary>
     private static readonly TimeSpan DealSettles = TimeSpan.FromSeconds(7);
 
-    public static WindowFigures Measure(string dll, IReadOnlyList<string> args, string title, XDisplay display, bool playAfterHome = false, bool dragRun = false)
+    public static WindowFigures Measure(Launch launch, string title, XDisplay display, bool playAfterHome = false, bool dragRun = false)
     {
         Console.Error.WriteLine($"bench: measuring the \"{title}\" window{(dragRun ? " during a drag" : string.Empty)} ...");
         var figures = new WindowFigures();
@@ -127,14 +208,13 @@ internal static class WindowRun
                 saved = DragRun.Prepare(home);
             }
 
-            var start = new ProcessStartInfo(Tool.DotnetHost)
+            var start = new ProcessStartInfo(launch.FileName)
             {
                 UseShellExecute = false,
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            start.ArgumentList.Add(dll);
-            foreach (var arg in args)
+            foreach (var arg in launch.Arguments)
             {
                 start.ArgumentList.Add(arg);
             }

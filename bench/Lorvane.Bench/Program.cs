@@ -6,7 +6,7 @@ using Lorvane.Bench;
 // row of deals settled within 60 s).
 // Prints one table to standard output (progress goes to standard error) and always exits 0: it reports, it never fails.
 // --empty-window runs the bare MonoGame window that the desktop comparison measures.
-if (args.Contains("--empty-window"))
+if (args.Contains(EmptyWindowGame.Argument))
 {
     return EmptyWindowGame.RunWindow();
 }
@@ -15,8 +15,9 @@ CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
 const double FrameBudgetMicros = 300;
-const double IdleCpuBudgetPercent = 5;
-const double PlayIdleCpuBudgetPercent = 2;
+const double IdleCpuBudgetPercent = 3;
+const double PlayIdleCpuBudgetPercent = 1;
+const double BesideEmptyWindow = 1.5;
 
 var table = new Table();
 string repoRoot = RepoRoot();
@@ -160,19 +161,37 @@ else
 
 // Hint search, layout pass, save/load and random games per second: their suites go into Micro.Suites, with a
 // target in AddMicroRow where they have one; harness-style figures get a section of their own here.
-table.Section(desktop?.Display is { } display ? $"Desktop window, {display}, started by `dotnet <dll>`" : "Desktop window");
 if (desktop is null)
 {
+    table.Section("Desktop window");
     table.Add("Desktop comparison", "n/a: " + desktopProblem);
 }
 else if (desktop.Problem is not null)
 {
+    table.Section("Desktop window");
     table.Add("Desktop comparison", "n/a: " + desktop.Problem, beside: "n/a");
 }
 else
 {
-    AddDesktopRows(desktop.Lorvane, desktop.EmptyWindow);
-    AddDragRows(desktop.Drag);
+    foreach (var pair in new[] { desktop.Built, desktop.Published })
+    {
+        if (pair is null)
+        {
+            continue;
+        }
+
+        table.Section($"Desktop window, {desktop.Display}, {pair.How}");
+        AddDesktopRows(pair.How, pair.Lorvane, pair.EmptyWindow);
+        if (pair.Drag is not null)
+        {
+            AddDragRows(pair.Drag);
+        }
+    }
+
+    table.Note("Desktop window: each program runs with a temporary HOME and ALSOFT_DRIVERS=null, the empty window at the game's first size (1280 × 720); "
+        + "figures are read 5 s after launch (and at least 1 s after its window showed); idle CPU is over the next 5 s. Then the game's One Suit button is "
+        + "clicked (xdotool), and 7 s later the play page's processor time is read over 5 s; then the window is minimized and read over 5 s again. "
+        + "The published pair is the same two programs published the same way, started by their own executables.");
 }
 
 Console.Out.WriteLine();
@@ -257,21 +276,25 @@ void AddMicroRow(MicroResult r)
     table.Add(r.Name, value, target);
 }
 
-void AddDesktopRows(WindowFigures game, WindowFigures empty)
+void AddDesktopRows(string how, WindowFigures game, WindowFigures empty)
 {
-    table.Add("First frame drawn, as the program logs it", Ms(game.FirstFrameLoggedMs), beside: Ms(empty.FirstFrameLoggedMs));
+    table.Add("First frame drawn, as the program logs it", Ms(game.FirstFrameLoggedMs), Beside(game.FirstFrameLoggedMs, empty.FirstFrameLoggedMs), Ms(empty.FirstFrameLoggedMs));
     table.Add("First-frame line read, from launch", Ms(game.FirstFrameSeenMs), beside: Ms(empty.FirstFrameSeenMs));
     table.Add("Window visible (xdotool search, every 25 ms), from launch", Ms(game.WindowShownMs), beside: Ms(empty.WindowShownMs));
     table.Add("Peak memory (VmHWM after settling)", Mb(game), beside: Mb(empty));
-    string idleTarget = game.IdleCpuPercent is { } cpu ? Table.AtMost(cpu, IdleCpuBudgetPercent, $"≤ {IdleCpuBudgetPercent:0} % of one core") : $"≤ {IdleCpuBudgetPercent:0} % of one core";
-    table.Add("Idle CPU over 5 s (utime + stime)", Cpu(game), idleTarget, beside: Cpu(empty));
+    table.Add("Idle CPU over 5 s (utime + stime)", Cpu(game), AtMostCpu(game.IdleCpuPercent, IdleCpuBudgetPercent), beside: Cpu(empty));
     table.Add("Idle CPU on the play page after a One Suit deal, clock running, 5 s", CpuOf(game.PlayPageIdleCpuPercent), AtMostCpu(game.PlayPageIdleCpuPercent, PlayIdleCpuBudgetPercent));
     table.Add("Idle CPU with the window minimized, 5 s", CpuOf(game.MinimizedCpuPercent), "nothing drawn, no steps");
-    table.Add("Peak memory after the deal (VmHWM)", MbOf(game.PeakAfterDealKilobytes), Table.AtMost((game.PeakAfterDealKilobytes ?? 0) / 1024.0, 1.5 * ((empty.PeakKilobytes ?? 0) / 1024.0), "≤ 1.5 × the empty window"));
-    table.Note("Desktop window: each program runs with a temporary HOME and ALSOFT_DRIVERS=null; figures are read 5 s after launch (and at least 1 s after its window showed); idle CPU is over the next 5 s. Then the game's One Suit button is clicked (xdotool), and 7 s later the play page's processor time is read over 5 s; then the window is minimized and read over 5 s again.");
-    DescribeProblems("Lorvane", game);
-    DescribeProblems("Empty window", empty);
+    table.Add("Peak memory after the deal (VmHWM)", MbOf(game.PeakAfterDealKilobytes), Beside(game.PeakAfterDealKilobytes, empty.PeakKilobytes), Mb(empty));
+    DescribeProblems($"Lorvane ({how})", game);
+    DescribeProblems($"Empty window ({how})", empty);
 }
+
+// At most 1.5 times the empty window's figure of the same run, with the ratio.
+string Beside(double? value, double? emptyValue) =>
+    value is { } v && emptyValue is { } e && e > 0
+        ? Table.AtMost(v, BesideEmptyWindow * e, $"≤ {BesideEmptyWindow:0.0} × the empty window, is {v / e:0.00} ×")
+        : $"≤ {BesideEmptyWindow:0.0} × the empty window";
 
 void AddDragRows(WindowFigures? drag)
 {

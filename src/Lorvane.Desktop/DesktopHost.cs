@@ -5,6 +5,7 @@ using Lorvane.Desktop.Input;
 using Lorvane.Desktop.Rendering;
 using Lorvane.Desktop.Windowing;
 using Lorvane.Platform;
+using Lorvane.Platform.Assets;
 using Lorvane.Platform.Audio;
 using Lorvane.Platform.Diagnostics;
 using Lorvane.Platform.Hosting;
@@ -33,13 +34,14 @@ public sealed class DesktopHost : Game
 
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
-    private readonly IAudioOutput audio;
+    private readonly AudioOpenedAside audio;
     private readonly WindowLifecycle lifecycle;
     private FramePacer pacer = new(null);
     private Engine? engine;
     private ScreenInfo? screen;
     private volatile WindowFrame? frame;
     private TextureStore? textures;
+    private DecodingAhead? decodingAhead;
     private LabelRenderer? labels;
     private Renderer? renderer;
     private SdlInputWatch? watch;
@@ -49,13 +51,14 @@ public sealed class DesktopHost : Game
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long presentUntil;
     private bool firstFrameLogged;
+    private bool returnMemoryAfterDraw;
     private volatile bool frameChanged;
     private WindowBox? windowedBox;
     private readonly DataFolder dataFolder;
     private readonly IStoredSettings settings;
     private readonly OneCopyPerDataFolder copy;
 
-    private DesktopHost(DesktopHostOptions options, IAudioOutput audio, DataFolder dataFolder, OneCopyPerDataFolder copy)
+    private DesktopHost(DesktopHostOptions options, AudioOpenedAside audio, DataFolder dataFolder, OneCopyPerDataFolder copy)
     {
         this.options = options;
         this.audio = audio;
@@ -85,6 +88,10 @@ public sealed class DesktopHost : Game
         // Sized and placed while still hidden: a window resized after it is shown keeps its first drawable for a while.
         settings = EngineBuilder.OpenSettings(dataFolder);
         PlaceWindow(settings);
+
+        // The first page's pictures are decoded while the device and the engine are made: the window's size fixes
+        // their density already.
+        decodingAhead = StartDecodingAhead(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
     }
 
     /// <summary>Runs the window until the application quits; the exit code for the process.</summary>
@@ -95,6 +102,9 @@ public sealed class DesktopHost : Game
         {
             SdlLibrary.SetHint("SDL_NO_SIGNAL_HANDLERS", "1");
         }
+
+        // Before the graphics library allocates anything.
+        NativeHeap.KeepLargeBlocksMapped();
 
         // Settled before any record is read: a second copy on the same folder hands over and ends here.
         DataFolder dataFolder;
@@ -117,7 +127,7 @@ public sealed class DesktopHost : Game
 
         using var held = copy;
         using var folderUse = options.FolderHeld?.Invoke(dataFolder.Root);
-        var audio = MonoGameAudio.Open();
+        var audio = AudioOpenedAside.Start();
         DesktopHost? host = null;
         var registrations = new List<PosixSignalRegistration>();
         try
@@ -156,7 +166,7 @@ public sealed class DesktopHost : Game
             }
 
             host?.Dispose();
-            (audio as IDisposable)?.Dispose();
+            audio.Dispose();
         }
     }
 
@@ -181,16 +191,16 @@ public sealed class DesktopHost : Game
             // Again now that the device made the window its size: the framework centres a window it resizes.
             Window.Position = new Point(placed.X, placed.Y);
         }
-        WindowIcon.Apply(Window.Handle, running.Assets);
+
         var bounds = Window.ClientBounds;
         frame = new WindowFrame(screen, Math.Max(1, bounds.Width), Math.Max(1, bounds.Height));
         Window.ClientSizeChanged += OnClientSizeChanged;
-        (audio as MonoGameAudio)?.LoadAll(running.Assets);
         textures = new TextureStore(GraphicsDevice);
         textures.SetDensity(frame.Scale);
-        foreach (var folder in options.FirstPageFolders)
+        if (decodingAhead is not null)
         {
-            textures.DecodeAhead(running.Assets.PicturesIn(folder).Values);
+            textures.UseDecodedAhead(decodingAhead, FirstPagePictures(running));
+            decodingAhead = null;
         }
         labels = new LabelRenderer(GraphicsDevice, running.Assets, running.Text);
         renderer = new Renderer(GraphicsDevice, textures, labels);
@@ -286,11 +296,20 @@ public sealed class DesktopHost : Game
         if (frameChanged)
         {
             frameChanged = false;
-            textures!.SetDensity(current.Scale);
+            if (textures!.SetDensity(current.Scale))
+            {
+                labels!.ForgetGlyphs();
+                returnMemoryAfterDraw = true;
+            }
+
             renderer!.Invalidate();
         }
 
-        if (running.NeedsDraw)
+        // Out of focus (behind another window, or the player busy in one), the wiggles that only draw the eye are not
+        // shown: every frame shown costs a window copy. Any other change (a deal landing, the clock) is still shown, at
+        // the latest when the wiggle in progress ends; a wiggle that ended where it began shows nothing at all.
+        bool holdDecorations = !IsActive && running.Tweens.OnlyDecorations;
+        if (running.NeedsDraw && !holdDecorations)
         {
             renderer!.Track(running.CollectRenderList(), current);
         }
@@ -310,6 +329,13 @@ public sealed class DesktopHost : Game
     protected override void Draw(GameTime gameTime)
     {
         renderer!.Draw(engine!.RenderList, CurrentFrame(), frameColor);
+        if (returnMemoryAfterDraw)
+        {
+            // The pictures of the old size are gone and those of the new one made: the pixels decoded for them on the
+            // managed side are garbage now, and a resize may leave tens of MiB of it held by the collector.
+            returnMemoryAfterDraw = false;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     protected override void EndDraw()
@@ -320,6 +346,10 @@ public sealed class DesktopHost : Game
             firstFrameLogged = true;
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             EngineLog.Info($"first frame drawn in {(long)sinceStart.TotalMilliseconds} ms");
+
+            // Neither the icon nor the sounds are needed for the first frame; they are taken up right after it.
+            WindowIcon.Apply(Window.Handle, engine!.Assets);
+            audio.LoadAll(engine.Assets);
         }
     }
 
@@ -411,6 +441,36 @@ public sealed class DesktopHost : Game
         {
             WindowPlacement.Remember(running.Settings, box);
         }
+    }
+
+    private DecodingAhead? StartDecodingAhead(int width, int height)
+    {
+        if (options.FirstPageFolders.Count == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            var scale = new WindowFrame(new ScreenInfo(options.WindowWidth, options.WindowHeight), width, height).Scale;
+            return DecodingAhead.Start(options.AssetsRoot ?? AssetRegistry.FindRoot(), options.FirstPageFolders, TextureStore.DensityFor(scale));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            // The engine looks for the assets again and says what is wrong; the pictures are then loaded as drawn.
+            return null;
+        }
+    }
+
+    private List<Picture> FirstPagePictures(Engine running)
+    {
+        var pictures = new List<Picture>();
+        foreach (var folder in options.FirstPageFolders)
+        {
+            pictures.AddRange(running.Assets.PicturesIn(folder).Values);
+        }
+
+        return pictures;
     }
 
     private bool PresentingAfterWindowChange => clock.ElapsedTicks < presentUntil;

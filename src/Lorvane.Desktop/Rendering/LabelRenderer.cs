@@ -24,6 +24,8 @@ public sealed class LabelRenderer : IDisposable
     private const string WarmCharacters =
         " !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
 
+    private const int AtlasSize = 512;
+
     private readonly ITextMeasurer measurer;
     private readonly FontSystem? defaultFont;
     private readonly Dictionary<FontAsset, FontSystem?> otherFonts = new();
@@ -42,7 +44,8 @@ public sealed class LabelRenderer : IDisposable
     /// <summary>The label font as FontStashSharp loads it for the game: no kerning, because the layout has none.</summary>
     public static FontSystem CreateFontSystem(byte[] fontFile)
     {
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        // The glyphs in use fill a fraction of the library's default 1024 × 1024 page; a full page is added when needed.
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = AtlasSize, TextureHeight = AtlasSize });
         system.UseKernings = false;
         system.AddFont(fontFile);
         return system;
@@ -121,6 +124,22 @@ public sealed class LabelRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Drops every glyph rasterized so far, their atlas pages with them. Text is rasterized at sizes that follow the
+    /// window's scale, so every new scale of a resize would otherwise add its glyphs to the atlas for good; called
+    /// when the window's density changes, the sizes in use are rasterized again as they are drawn.
+    /// </summary>
+    public void ForgetGlyphs()
+    {
+        Forget(defaultFont);
+        foreach (var font in otherFonts.Values)
+        {
+            Forget(font);
+        }
+
+        warmed.Clear();
+    }
+
     public void Dispose()
     {
         defaultFont?.Dispose();
@@ -134,6 +153,22 @@ public sealed class LabelRenderer : IDisposable
     {
         float a = Math.Clamp(c.A, 0f, 1f);
         return new Color(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    private static void Forget(FontSystem? system)
+    {
+        if (system is null)
+        {
+            return;
+        }
+
+        // The library lets go of its pages without freeing them; their GL textures are freed here, at once.
+        foreach (var atlas in system.Atlases)
+        {
+            atlas.Texture?.Dispose();
+        }
+
+        system.Reset();
     }
 
     private FontSystem? FontFor(LabelWidget label)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lorvane.Platform.Assets;
 using Lorvane.Platform.Diagnostics;
 using Lorvane.Platform.Rendering;
@@ -22,7 +23,8 @@ public sealed class TextureStore : IDisposable
     private DecodedPicture?[] decoded = Array.Empty<DecodedPicture?>();
     private Texture2D?[] textures = Array.Empty<Texture2D?>();
     private bool[] attempted = Array.Empty<bool>();
-    private (List<Picture> Pictures, DecodedPicture?[] Results, float Density, Task Decoding)? ahead;
+    private readonly List<Picture> aheadPictures = new();
+    private DecodingAhead? ahead;
 
     public TextureStore(GraphicsDevice device)
     {
@@ -125,24 +127,15 @@ public sealed class TextureStore : IDisposable
     }
 
     /// <summary>
-    /// Starts decoding, on other threads, the pictures the first page will show, while the rest of the start-up
-    /// runs; the first frame then takes them as they are ready.
+    /// Takes the pictures decoded ahead (the first page's, decoded while the window and the engine were made): the
+    /// first frame then uploads them instead of decoding them. Those of another density are left out.
     /// </summary>
-    public void DecodeAhead(IEnumerable<Picture> pictures)
+    public void UseDecodedAhead(DecodingAhead decoding, IEnumerable<Picture> pictures)
     {
         TakeAhead();
-        var list = new List<Picture>();
-        foreach (var picture in pictures)
-        {
-            if (picture.Handle >= 0)
-            {
-                list.Add(picture);
-            }
-        }
-
-        float density = Density;
-        var results = new DecodedPicture?[list.Count];
-        ahead = (list, results, density, Task.Run(() => Parallel.For(0, list.Count, i => results[i] = Decode(list[i], density))));
+        ahead = decoding;
+        aheadPictures.Clear();
+        aheadPictures.AddRange(pictures);
     }
 
     public void Dispose()
@@ -161,29 +154,21 @@ public sealed class TextureStore : IDisposable
     {
         try
         {
-            ImageResult image;
-            using (var file = File.OpenRead(picture.FilePath))
-            {
-                image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
-            }
-
-            PremultiplyAlpha(image.Data);
-            int width = SizeAt(image.Width, density);
-            int height = SizeAt(image.Height, density);
-            var pixels = PictureScaler.Shrink(image.Data, image.Width, image.Height, width, height);
-            return pixels == image.Data
-                ? new DecodedPicture(image.Width, image.Height, pixels)
-                : new DecodedPicture(width, height, pixels);
+            using var file = File.OpenRead(picture.FilePath);
+            return DecodeByRows(file, density) ?? DecodeWhole(file, density);
         }
         catch (Exception e)
         {
-            // The decoder throws plain exceptions for damaged files; one bad picture must not stop the game.
+            // The decoders throw plain exceptions for damaged files; one bad picture must not stop the game.
             EngineLog.Error($"Picture {picture} not loaded from {picture.FilePath}: {e.Message}");
             return null;
         }
     }
 
-    public static void PremultiplyAlpha(byte[] rgba)
+    public static void PremultiplyAlpha(byte[] rgba) => PremultiplyAlpha(rgba.AsSpan());
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void PremultiplyAlpha(Span<byte> rgba)
     {
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
@@ -199,6 +184,57 @@ public sealed class TextureStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// The art's own form, decoded and shrunk a row at a time: the full-size picture (several times the texture,
+    /// and on the large object heap) is never made. Null for another form of PNG.
+    /// </summary>
+    private static DecodedPicture? DecodeByRows(FileStream file, float density)
+    {
+        using var reader = PngRowReader.TryOpen(file);
+        if (reader is null)
+        {
+            return null;
+        }
+
+        int width = SizeAt(reader.Width, density);
+        int height = SizeAt(reader.Height, density);
+        if (width >= reader.Width && height >= reader.Height)
+        {
+            var whole = new byte[reader.Width * reader.Height * 4];
+            for (int y = 0; y < reader.Height; y++)
+            {
+                var row = whole.AsSpan(y * reader.Width * 4, reader.Width * 4);
+                reader.ReadRow(row);
+                PremultiplyAlpha(row);
+            }
+
+            return new DecodedPicture(reader.Width, reader.Height, whole);
+        }
+
+        var rows = new PictureScaler.Rows(reader.Width, reader.Height, width, height);
+        var source = new byte[reader.Width * 4];
+        for (int y = 0; y < reader.Height; y++)
+        {
+            reader.ReadRow(source);
+            PremultiplyAlpha(source);
+            rows.Add(source);
+        }
+
+        return new DecodedPicture(rows.ToWidth, rows.ToHeight, rows.Result);
+    }
+
+    private static DecodedPicture DecodeWhole(Stream file, float density)
+    {
+        var image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
+        PremultiplyAlpha(image.Data);
+        int width = SizeAt(image.Width, density);
+        int height = SizeAt(image.Height, density);
+        var pixels = PictureScaler.Shrink(image.Data, image.Width, image.Height, width, height);
+        return pixels == image.Data
+            ? new DecodedPicture(image.Width, image.Height, pixels)
+            : new DecodedPicture(width, height, pixels);
+    }
+
     private static int SizeAt(int filePixels, float density) =>
         Math.Max(1, (int)MathF.Round(filePixels * density / Picture.PixelsPerDesignUnit));
 
@@ -206,7 +242,7 @@ public sealed class TextureStore : IDisposable
     private void DecodeMissing(float density) =>
         Parallel.For(0, missing.Count, i => decoded[i] = Decode(missing[i], density));
 
-    /// <summary>Waits for the pictures decoded ahead and uploads those still wanted at this density.</summary>
+    /// <summary>Waits for the pictures decoded ahead and keeps those not loaded yet, when they are at this density.</summary>
     private void TakeAhead()
     {
         if (ahead is not { } started)
@@ -215,15 +251,17 @@ public sealed class TextureStore : IDisposable
         }
 
         ahead = null;
-        started.Decoding.Wait();
-        for (int i = 0; i < started.Pictures.Count; i++)
+        var byFile = started.Wait();
+        for (int i = 0; i < aheadPictures.Count && started.Density == Density; i++)
         {
-            var picture = started.Pictures[i];
-            if (started.Density == Density && !Attempted(picture))
+            var picture = aheadPictures[i];
+            if (picture.Handle >= 0 && !Attempted(picture) && byFile.TryGetValue(Path.GetFullPath(picture.FilePath), out var image))
             {
-                Store(picture, started.Results[i]);
+                Store(picture, image);
             }
         }
+
+        aheadPictures.Clear();
     }
 
     private bool Attempted(Picture picture)
