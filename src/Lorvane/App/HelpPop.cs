@@ -55,8 +55,8 @@ public sealed class HelpPop : Pop
 
     private const float NameX = -250f;
     private const float ActionX = -80f;
-    private const float LineHeight = 16f;
-    private const float LineFontSize = 14f;
+    private const float LineHeight = 14f;
+    private const float LineFontSize = 13f;
 
     private static readonly Color4 PanelColor = new(0.11f, 0.3f, 0.2f, 0.97f);
     private static readonly Color4 HeadingColor = new(0.96f, 0.8f, 0.33f, 1f);
@@ -85,10 +85,10 @@ public sealed class HelpPop : Pop
         var b = AddPlainPanel(new Vector2(560f, 430f), PanelColor);
         Extension.AddTTLabel(b, "title", 24f, new Vector2(0f, 192f), 3).Text = Title;
 
-        float y = AddSection(b, "keys", "Keyboard", KeyLines, 162f);
+        float y = AddSection(b, "keys", "Keyboard", KeyLines, 166f);
         AddSection(b, "mouse", "Mouse", MouseLines, y - 4f);
 
-        PanelTemplates.AddButton(b, "btnOk", ResourceLoader.GetSpriteByName("PauseScreen", "ok"), 3, new Vector2(0f, -175f), OnOkRelease, default, ResourceLoader.GetSpriteByName("PauseScreen", "ok_press"));
+        PanelTemplates.AddButton(b, "btnOk", ResourceLoader.GetSpriteByName("PauseScreen", "ok"), 3, new Vector2(0f, -187f), OnOkRelease, default, ResourceLoader.GetSpriteByName("PauseScreen", "ok_press"));
     }
 
     /// <summary>Opens over the table: the page stands still behind it until it closes.</summary>
