@@ -15,11 +15,25 @@ public sealed class WindowAtHomeOnTheDesktopTests(XDisplay display)
     {
         var art = GameLayout.Art("Moregame", "icon_lorvane");
         using var game = GameProgram.Start(display);
-        string property = Tool.Check("xprop", ["-id", game.Window, "-notype", "32c", "_NET_WM_ICON"], display.Environment);
-        int equals = property.IndexOf('=', StringComparison.Ordinal);
-        Assert.True(equals > 0, "The window has no icon of its own: " + property);
-        var values = property[(equals + 1)..].Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
-            .Select(v => uint.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+
+        // The icon is given just after the first frame (it is off the path to it): until then the window may carry
+        // the framework's.
+        string property = string.Empty;
+        uint[] values = [];
+        Tool.Eventually(
+            () =>
+            {
+                property = Tool.Check("xprop", ["-id", game.Window, "-notype", "32c", "_NET_WM_ICON"], display.Environment);
+                int at = property.IndexOf('=', StringComparison.Ordinal);
+                values = at > 0
+                    ? property[(at + 1)..].Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+                        .Select(v => uint.Parse(v, CultureInfo.InvariantCulture)).ToArray()
+                    : [];
+                return values.Length >= 2 && values[0] == art.Width && values[1] == art.Height;
+            },
+            8000,
+            200);
+        Assert.True(values.Length >= 2, "The window has no icon of its own: " + property);
         Assert.Equal((art.Width, art.Height), ((int)values[0], (int)values[1]));
 
         // Each quarter of the icon as the window manager got it, against the same quarter of our picture.
