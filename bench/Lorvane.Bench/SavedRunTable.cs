@@ -60,6 +60,33 @@ public static class SavedRunTable
             column.Add(card);
         }
 
+        // A saved stock is continued only in whole deals of ten: eight more of its cards go face down on top of
+        // the other columns, leaving thirty.
+        for (int c = 0, moved = 0; moved < 8; c++)
+        {
+            if (c == Column)
+            {
+                continue;
+            }
+
+            var card = page.WashCardsList[^1];
+            page.WashCardsList.RemoveAt(page.WashCardsList.Count - 1);
+            card.CardColumn = c;
+            card.IsInGamePool = true;
+            card.SetBackTint(true);
+            var cards = page.DealCardsTotalList[c];
+            cards.Insert(0, card);
+            for (int i = 0; i < cards.Count; i++)
+            {
+                cards[i].CardIndex = i;
+                cards[i].CurrentDepth = 5 * (i + 1);
+            }
+
+            page.RefreshColumnMaskAndSite(c, quick: true);
+            moved++;
+        }
+
+        page.RefreshWashedCardListCollider();
         page.RefreshColumnMaskAndSite(Column, quick: true);
         host.Seconds(1f);
 
