@@ -77,6 +77,7 @@ public sealed partial class GamePage
         popStepTime -= dt;
         StepUndoBack();
         StepFinish();
+        ResumeWinWait();
         var data = GameData.Instance;
         PollDealChooser();
         if (WashCardsList.Count == DeckSize)
@@ -125,7 +126,7 @@ public sealed partial class GamePage
     /// </summary>
     public void CheckIsWin()
     {
-        if (CollectCardList.Count == DeckSize)
+        if (CollectCardList.Count == DeckSize && winWait is not { IsRunning: true })
         {
             winWait = StartRoutine(Wait(AnimationPace.Of(WinPopupDelay)));
             StartCelebration();
@@ -142,6 +143,18 @@ public sealed partial class GamePage
         if (ReferenceEquals(_instance, this) && Owner.ActiveInHierarchy)
         {
             WinPop.Instance.Show(true);
+        }
+    }
+
+    /// <summary>
+    /// A won table with no win page on its way (its wait ran out while a popup hid the page, or the game was quit
+    /// during the wait and continued) waits again, so every win reaches the win page and is counted.
+    /// </summary>
+    private void ResumeWinWait()
+    {
+        if (CollectCardList.Count == DeckSize && winWait is not { IsRunning: true } && !WinPop.Exists)
+        {
+            CheckIsWin();
         }
     }
 

@@ -293,7 +293,7 @@ public sealed class InGamePopupsTests : IDisposable
     }
 
     [Fact]
-    public void The_win_pages_menu_goes_home_and_a_pause_during_the_wait_keeps_the_win_page_away()
+    public void A_pause_during_the_wins_wait_holds_the_win_page_back_until_play_resumes_and_its_menu_goes_home()
     {
         var page = Play();
         CollectEverything(page);
@@ -302,12 +302,16 @@ public sealed class InGamePopupsTests : IDisposable
         host.PressBack();
         host.Seconds(2f);
         Assert.False(WinPop.Exists);
-        host.PressBack();
-        host.Seconds(2f);
-        Assert.False(WinPop.Exists);
 
-        page.CheckIsWin();
-        host.Seconds(1.8f);
+        // Back on the table the wait starts again: the win is shown and counted once, however long the pause was.
+        host.PressBack();
+        host.Seconds(GamePage.WinPopupDelay - 0.1f);
+        Assert.False(WinPop.Exists);
+        host.Seconds(0.2f);
+        Assert.True(WinPop.Exists);
+        host.Seconds(2f);
+        Assert.Equal(1, PlayerData.Instance.OnePairWonCounts);
+
         host.ClickOn("btnMenu");
 
         Assert.False(WinPop.Exists);

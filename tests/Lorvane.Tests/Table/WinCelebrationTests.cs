@@ -1,9 +1,11 @@
 using System.Numerics;
 using Lorvane.App;
+using Lorvane.Persistence;
 using Lorvane.Presentation;
 using Lorvane.Table;
 using Lorvane.Tests.App;
 using Lorvane.Tests.Ads;
+using Lorvane.Tests.Persistence;
 
 namespace Lorvane.Tests.Table;
 
@@ -71,5 +73,30 @@ public class WinCelebrationTests
         Assert.False(celebration.IsPlaying);
         Assert.Equal(undos, page.StepActions.Count);
         Assert.Equal("599", t.Host.TextOf("WinPop/bg/Score"));
+    }
+
+    [Fact]
+    public void A_game_quit_during_the_wins_wait_is_won_when_it_is_continued()
+    {
+        using var records = new RecordsHost();
+        records.Host.Step();
+        records.Host.ClickOn("btnMode1");
+        TableHost.LandDeal(records.Host);
+        var t = TableFixture.On(records.Host, GamePage.Instance);
+        t.Lay(new[] { "KS QS JS 10S 9S 8S 7S 6S 5S 4S 3S 2S", "AS" }, string.Empty);
+        t.DragRunTo(t.Bottom(1), 0);
+        records.Host.Seconds(0.5f);
+        Assert.False(WinPop.Exists);
+
+        records.Restart();
+        records.Host.Step();
+        Assert.True(GameData.Instance.IsContinue);
+        records.Host.ClickOn("btnContinue");
+        Assert.Equal(GamePage.DeckSize, GamePage.Instance.CollectCardList.Count);
+        records.Host.Seconds(GamePage.WinPopupDelay + 0.1f);
+
+        Assert.True(WinPop.Exists);
+        Assert.Equal(1, PlayerData.Instance.OnePairWonCounts);
+        Assert.False(GameData.Instance.IsContinue);
     }
 }
