@@ -118,7 +118,7 @@ public sealed partial class TableSolver
         return new SolverHint(result.Outcome, result.IsWinnable && result.Moves.Count > 0 ? result.Moves[0] : null);
     }
 
-    private static bool NothingHidden(SolverTable table)
+    internal static bool NothingHidden(SolverTable table)
     {
         for (int c = 0; c < SolverTable.Columns; c++)
         {
