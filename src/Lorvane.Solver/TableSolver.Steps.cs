@@ -37,6 +37,12 @@ public sealed partial class TableSolver
     private const long StepVisitedBytes = 4L << 20;
     private const int StepVisitedStartBits = 12;
 
+    /// <summary>
+    /// Picks the steps' order noise and their returns to earlier stages: searches of one table with different seeds
+    /// take different paths.
+    /// </summary>
+    public ulong StepSeed { get; init; }
+
     private VisitedTable? stepVisited;
     private bool keepBest;
     private bool bestMustDeal;
@@ -52,8 +58,8 @@ public sealed partial class TableSolver
         var line = new List<SolverMove>();
         var stages = new List<(SolverTable Table, int LineLength)> { (root.Clone(), 0) };
         long used = positionsBefore;
-        ulong seed = 1;
-        ulong pick = 0x2545F4914F6CDD1DUL;
+        ulong seed = 1 + (StepSeed << 32);
+        ulong pick = 0x2545F4914F6CDD1DUL ^ (StepSeed * 0x9E3779B97F4A7C15UL);
         SolveResult last;
         int furthest = root.Promise();
         long usedAtLastReturn = -1;

@@ -7,8 +7,9 @@ namespace Lorvane.Solver;
 /// a quick depth-first search in which no path may stay quiet for long (most one- and two-suit deals are won here
 /// at once); then a search step by step, each step looking a short way ahead for a better position and keeping
 /// to it (<see cref="SearchInSteps"/>), which wins most four-suit deals; and last the full depth-first search over
-/// every play, each position searched once, which alone can prove a table lost. One instance searches one table
-/// at a time; its buffers are reused by the next search.
+/// every play, each position searched once, which alone can prove a table lost. The full search gets a share of
+/// the budget only on a small table, where it can end; on a larger one it runs only if the steps stop early.
+/// One instance searches one table at a time; its buffers are reused by the next search.
 /// </summary>
 public sealed partial class TableSolver
 {
@@ -31,7 +32,12 @@ public sealed partial class TableSolver
 
     private const int Unlimited = int.MaxValue;
 
-    /// <summary>Share of the budget the quick and the stepwise search may use before the full search starts.</summary>
+    /// <summary>
+    /// On a small table (one the quick search ran out of plays on, or one with nothing left face down or to deal,
+    /// as a game often ends), the share of the budget the quick and the
+    /// stepwise search may use before the full search starts. On a larger table the full search could not end within
+    /// a budget of seconds, so the steps get all of it and the full search only what they leave.
+    /// </summary>
     public const double NarrowShare = 0.8;
 
     /// <summary>Positions the full search may first spend on a table whose quick search ran out of plays.</summary>
@@ -69,7 +75,9 @@ public sealed partial class TableSolver
             return quick.Outcome == SolveOutcome.Winnable ? quick : quick with { StoppedBy = "cancelled", Furthest = start.Promise() };
         }
 
-        if (quick.StoppedBy == "narrow search exhausted")
+        bool exhausted = quick.StoppedBy == "narrow search exhausted";
+        bool small = exhausted || NothingHidden(start);
+        if (exhausted)
         {
             // Few positions get past the quiet limit: a small table, which the full search settles fast either way.
             var settled = Search(start, budget with { Positions = Math.Min(budget.Positions, quick.Positions + SmallTableAllowance) }, cancel, Unlimited, clock, quick.Positions, seen);
@@ -84,10 +92,15 @@ public sealed partial class TableSolver
         var stepped = quick;
         if (quick.StoppedBy is "positions" or "narrow search exhausted")
         {
-            stepped = SearchInSteps(start, narrowBudget, cancel, clock, quick.Positions);
+            stepped = SearchInSteps(start, small ? narrowBudget : budget, cancel, clock, quick.Positions);
             if (stepped.Outcome == SolveOutcome.Winnable || cancel.IsCancellationRequested)
             {
                 return stepped.Outcome == SolveOutcome.Winnable ? stepped : stepped with { StoppedBy = "cancelled" };
+            }
+
+            if (!small && stepped.StoppedBy is ("time" or "positions"))
+            {
+                return stepped with { Furthest = Math.Max(stepped.Furthest, start.Promise()) };
             }
         }
 
@@ -103,6 +116,19 @@ public sealed partial class TableSolver
     {
         var result = Solve(table, budget, cancel);
         return new SolverHint(result.Outcome, result.IsWinnable && result.Moves.Count > 0 ? result.Moves[0] : null);
+    }
+
+    internal static bool NothingHidden(SolverTable table)
+    {
+        for (int c = 0; c < SolverTable.Columns; c++)
+        {
+            if (table.FaceDownOf(c) > 0)
+            {
+                return false;
+            }
+        }
+
+        return table.StockCount == 0;
     }
 
     private VisitedTable VisitedFor(long memoryBytes)

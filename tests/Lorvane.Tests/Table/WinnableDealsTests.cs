@@ -117,7 +117,7 @@ public class WinnableDealsTests
     {
         // Positions, not time, bound these searches, so each ends where it ends on every machine; few enough that
         // none of these deals is won in them.
-        var budget = new SolverBudget(TimeSpan.FromMinutes(2), 40_000, 16L << 20);
+        var budget = new SolverBudget(TimeSpan.FromMinutes(2), 30_000, 16L << 20);
         uint[] candidates = { 2, 1, 4, 5, 6 };
         var chooser = new WinnableDealChooser(DealNumber.FourSuits, candidates, budget);
         uint number;
