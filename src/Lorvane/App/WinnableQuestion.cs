@@ -129,7 +129,7 @@ public sealed class WinnableQuestion
             return;
         }
 
-        lookback = new WinnableLookback(positions, reachedStart, PositionBudget, LookbackTime);
+        lookback = new WinnableLookback(positions, reachedStart, PositionBudget, LookbackTime) { Cores = SolverHintSearch.Cores };
         cancel = new CancellationTokenSource();
         var running = lookback;
         var token = cancel.Token;

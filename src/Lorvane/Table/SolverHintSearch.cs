@@ -15,6 +15,12 @@ public sealed class SolverHintSearch : Behaviour
     /// <summary>What one question may spend: a second or two, and a bound on positions so that it ends on any machine.</summary>
     public static SolverBudget Budget { get; set; } = new(TimeSpan.FromSeconds(2), 2_000_000, 64L << 20);
 
+    /// <summary>
+    /// Cores one question may search on: a player waits for this one table, so several searches with their own
+    /// paths race for it, leaving a core to the window.
+    /// </summary>
+    public static int Cores { get; set; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
     private GamePage? page;
     private SolverTable? asked;
     private Task<SolveResult>? search;
@@ -31,8 +37,9 @@ public sealed class SolverHintSearch : Behaviour
         cancel = new CancellationTokenSource();
         var token = cancel.Token;
         var budget = Budget;
+        int cores = Cores;
         var copy = table.Clone();
-        search = Task.Run(() => new TableSolver().Solve(copy, budget, token), token);
+        search = Task.Run(() => SolverOnCores.Solve(copy, budget, cores, token), token);
     }
 
     protected override void Update()

@@ -31,9 +31,11 @@ public sealed class WinnableLookback
 
     public int Count => positions.Count;
 
+    /// <summary>Cores each position is searched on (one table at a time, so they race for it).</summary>
+    public int Cores { get; init; } = 1;
+
     public LookbackAnswer Run(CancellationToken cancel = default)
     {
-        var solver = new TableSolver();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         bool unsure = !reachedStart;
         for (int i = 0; i < positions.Count; i++)
@@ -45,7 +47,7 @@ public sealed class WinnableLookback
             }
 
             var budget = perPosition with { Time = left < perPosition.Time ? left : perPosition.Time };
-            var result = solver.Solve(positions[i].Table, budget, cancel);
+            var result = SolverOnCores.Solve(positions[i].Table, budget, Cores, cancel);
             Interlocked.Increment(ref checkedCount);
             if (result.Outcome == SolveOutcome.Winnable)
             {
