@@ -73,6 +73,11 @@ public sealed class DesktopHost : Game
             SynchronizeWithVerticalRetrace = true,
         };
 
+        // Binding the window's buffer again after drawing into the canvas must not clear it: where the driver keeps
+        // the last frame, only the changed regions are put into it (also after the device is made anew).
+        graphics.PreparingDeviceSettings += static (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+
         // The pacer sleeps between ticks; MonoGame's fixed step would spin through its last milliseconds instead.
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
