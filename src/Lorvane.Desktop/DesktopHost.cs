@@ -289,6 +289,9 @@ public sealed class DesktopHost : Game
             }
         }
 
+        // The sounds of this step have started; once the last has ended the sound card stops mixing silence.
+        audio.PauseWhenQuiet();
+
         var current = CurrentFrame();
         var client = Window.ClientBounds;
         if (client.Width > 0 && client.Height > 0 && (client.Width != current.WindowWidth || client.Height != current.WindowHeight))
