@@ -148,6 +148,7 @@ public sealed class DesktopHost : Game
                         // Handled: the process ends through the game's quit (and its save), not here and now.
                         context.Cancel = true;
                         quitting.RequestQuit(context.Signal.ToString());
+                        SdlInputWatch.WakeLoop();
                     }));
                 }
                 catch (PlatformNotSupportedException)
@@ -237,7 +238,7 @@ public sealed class DesktopHost : Game
         // costs a window copy, so they are shown at the slow rate; input still wakes the loop at once.
         bool decorating = running.Tweens.OnlyDecorations && !running.Input.HasPendingEvents;
         bool busy = !paused && ((running.IsBusy && !decorating) || lifecycle.QuitPending);
-        double elapsed = pacer.WaitForNextTick(busy, running.Time.TargetFrameRate);
+        double elapsed = pacer.WaitForNextTick(busy, running.Time.TargetFrameRate, paused && !lifecycle.QuitPending);
 
         lifecycle.ApplyPending();
         if (lifecycle.HasQuit)
