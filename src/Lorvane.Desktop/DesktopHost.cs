@@ -73,6 +73,11 @@ public sealed class DesktopHost : Game
             SynchronizeWithVerticalRetrace = true,
         };
 
+        // Binding the window's buffer again after drawing into the canvas must not clear it: where the driver keeps
+        // the last frame, only the changed regions are put into it (also after the device is made anew).
+        graphics.PreparingDeviceSettings += static (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+
         // The pacer sleeps between ticks; MonoGame's fixed step would spin through its last milliseconds instead.
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
@@ -143,6 +148,7 @@ public sealed class DesktopHost : Game
                         // Handled: the process ends through the game's quit (and its save), not here and now.
                         context.Cancel = true;
                         quitting.RequestQuit(context.Signal.ToString());
+                        SdlInputWatch.WakeLoop();
                     }));
                 }
                 catch (PlatformNotSupportedException)
@@ -232,7 +238,7 @@ public sealed class DesktopHost : Game
         // costs a window copy, so they are shown at the slow rate; input still wakes the loop at once.
         bool decorating = running.Tweens.OnlyDecorations && !running.Input.HasPendingEvents;
         bool busy = !paused && ((running.IsBusy && !decorating) || lifecycle.QuitPending);
-        double elapsed = pacer.WaitForNextTick(busy, running.Time.TargetFrameRate);
+        double elapsed = pacer.WaitForNextTick(busy, running.Time.TargetFrameRate, paused && !lifecycle.QuitPending);
 
         lifecycle.ApplyPending();
         if (lifecycle.HasQuit)
@@ -283,6 +289,9 @@ public sealed class DesktopHost : Game
                 return;
             }
         }
+
+        // The sounds of this step have started; once the last has ended the sound card stops mixing silence.
+        audio.PauseWhenQuiet();
 
         var current = CurrentFrame();
         var client = Window.ClientBounds;

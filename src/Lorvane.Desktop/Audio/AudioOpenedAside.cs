@@ -23,5 +23,14 @@ public sealed class AudioOpenedAside : IAudioOutput, IDisposable
     /// <summary>Loads every sound now, so the first of each does not wait for its file.</summary>
     public void LoadAll(AssetRegistry assets) => (Output as MonoGameAudio)?.LoadAll(assets);
 
+    /// <summary>Pauses the sound card while nothing sounds; never waits for the card to be opened.</summary>
+    public void PauseWhenQuiet()
+    {
+        if (opening.IsCompletedSuccessfully && opening.Result is MonoGameAudio card)
+        {
+            card.PauseWhenQuiet();
+        }
+    }
+
     public void Dispose() => (Output as IDisposable)?.Dispose();
 }

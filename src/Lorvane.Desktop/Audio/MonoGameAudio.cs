@@ -10,13 +10,15 @@ namespace Lorvane.Desktop.Audio;
 /// </summary>
 public sealed class MonoGameAudio : IAudioOutput, IDisposable
 {
+    private readonly SoundDevicePause? devicePause;
     private SoundEffect?[] effects = Array.Empty<SoundEffect?>();
     private bool[] attempted = Array.Empty<bool>();
     private bool reportedVoiceLimit;
 
-    private MonoGameAudio()
-    {
-    }
+    private MonoGameAudio(SoundDevicePause? devicePause) => this.devicePause = devicePause;
+
+    /// <summary>True while the sound card is paused because nothing sounds.</summary>
+    public bool IsDevicePaused => devicePause?.IsPaused ?? false;
 
     /// <summary>
     /// The sound card, or a silent output when there is none (or the audio library fails to start); the reason is
@@ -27,7 +29,13 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
         try
         {
             SoundEffect.Initialize();
-            return new MonoGameAudio();
+            var devicePause = SoundDevicePause.TryFind(out string problem);
+            if (devicePause is null)
+            {
+                EngineLog.Info("The sound card keeps running between sounds: " + problem + ".");
+            }
+
+            return new MonoGameAudio(devicePause);
         }
         catch (NoAudioHardwareException e)
         {
@@ -61,7 +69,12 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
 
         try
         {
-            if (!effect.Play() && !reportedVoiceLimit)
+            devicePause?.BeforeSound();
+            if (effect.Play())
+            {
+                devicePause?.SoundStarted(effect.Duration);
+            }
+            else if (!reportedVoiceLimit)
             {
                 reportedVoiceLimit = true;
                 EngineLog.Warn($"Sound {clip.Name} skipped: every voice is busy.");
@@ -76,6 +89,9 @@ public sealed class MonoGameAudio : IAudioOutput, IDisposable
             }
         }
     }
+
+    /// <summary>Pauses the sound card once the last sound has ended; called every tick.</summary>
+    public void PauseWhenQuiet() => devicePause?.PauseWhenQuiet();
 
     public void Dispose()
     {

@@ -15,6 +15,8 @@ public sealed unsafe class SdlInputWatch : IDisposable
 {
     // SDL_EventType values and the byte offsets of the fields read here (SDL 2 event structs, stable across 2.x).
     private const uint WindowEvent = 0x200;
+    private const uint UserEvent = 0x8000;
+    private const int EventSize = 56;
     private const uint KeyDown = 0x300;
     private const uint KeyUp = 0x301;
     private const uint MouseMotion = 0x400;
@@ -81,6 +83,23 @@ public sealed unsafe class SdlInputWatch : IDisposable
 
     /// <summary>Sleeps until an event is queued or the time is up; true when events are waiting.</summary>
     public bool WaitForEvents(int milliseconds) => SdlLibrary.WaitEventTimeout(IntPtr.Zero, milliseconds) == 1;
+
+    /// <summary>
+    /// From any thread: ends the loop's wait for events now (a signal's quit must not wait for the next slow tick).
+    /// The event carries nothing; SDL queues it safely from any thread and nothing acts on it.
+    /// </summary>
+    public static void WakeLoop()
+    {
+        if (!SdlLibrary.IsLoaded)
+        {
+            return;
+        }
+
+        byte* e = stackalloc byte[EventSize];
+        new Span<byte>(e, EventSize).Clear();
+        *(uint*)e = UserEvent;
+        _ = SdlLibrary.PushEvent(e);
+    }
 
     public void Dispose()
     {

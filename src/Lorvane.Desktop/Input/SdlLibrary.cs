@@ -5,7 +5,7 @@ namespace Lorvane.Desktop.Input;
 
 /// <summary>
 /// The few entry points of the SDL library MonoGame ships that MonoGame itself does not expose: the event watch,
-/// a hint, and waiting for events. Loaded from the same place MonoGame loads it, so both use one library instance.
+/// a hint, and waiting for and pushing events. Loaded from the same place MonoGame loads it, so both use one library instance.
 /// </summary>
 internal static unsafe class SdlLibrary
 {
@@ -20,6 +20,8 @@ internal static unsafe class SdlLibrary
     public static delegate* unmanaged[Cdecl]<IntPtr, int, int> WaitEventTimeout;
 
     public static delegate* unmanaged[Cdecl]<uint, uint> WasInit;
+
+    public static delegate* unmanaged[Cdecl]<byte*, int> PushEvent;
 
     private static delegate* unmanaged[Cdecl]<byte*, byte*, int> setHint;
 
@@ -56,6 +58,7 @@ internal static unsafe class SdlLibrary
             !NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var del) ||
             !NativeLibrary.TryGetExport(library, "SDL_WaitEventTimeout", out var wait) ||
             !NativeLibrary.TryGetExport(library, "SDL_WasInit", out var wasInit) ||
+            !NativeLibrary.TryGetExport(library, "SDL_PushEvent", out var push) ||
             !NativeLibrary.TryGetExport(library, "SDL_SetHint", out var setHintExport))
         {
             problem = $"{FileName} lacks an expected entry point";
@@ -66,6 +69,7 @@ internal static unsafe class SdlLibrary
         DelEventWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)del;
         WaitEventTimeout = (delegate* unmanaged[Cdecl]<IntPtr, int, int>)wait;
         WasInit = (delegate* unmanaged[Cdecl]<uint, uint>)wasInit;
+        PushEvent = (delegate* unmanaged[Cdecl]<byte*, int>)push;
         setHint = (delegate* unmanaged[Cdecl]<byte*, byte*, int>)setHintExport;
         handle = library;
         return true;

@@ -14,8 +14,9 @@ namespace Lorvane.Desktop.Rendering;
 /// Draws the engine's render list into a canvas that keeps its pixels between frames, and only where something
 /// changed: each dirty rectangle is drawn again from the ground up, scissored to itself, in one SpriteBatch pass
 /// per run of items that share a panel and a clip (premultiplied blending, linear filtering). The canvas is then
-/// shown with one copy to the window. A rasterizer in software (as on many Linux desktops) pays per pixel, so a
-/// tilting button costs its own square, not the whole window.
+/// shown in the window: whole, or, where the window's back buffer keeps the last frame, only the regions drawn anew.
+/// A rasterizer in software (as on many Linux desktops) pays per pixel, so a tilting button costs its own square,
+/// not the whole window.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
@@ -28,9 +29,13 @@ public sealed class Renderer : IDisposable
     private readonly DirtyRegions dirty = new();
     private readonly Rectangle[] bars = new Rectangle[2];
     private readonly Matrix3x2[] mirrors = new Matrix3x2[2];
+    private readonly Rectangle[] shown = new Rectangle[DirtyRegions.MaxRegions];
     private RenderTarget2D? canvas;
     private bool wholeInvalid = true;
     private bool presentOnly;
+    private bool? backBufferKept;
+    private bool presentWhole = true;
+    private int shownCount;
 
     public Renderer(GraphicsDevice device, TextureStore textures, LabelRenderer labels)
     {
@@ -46,11 +51,18 @@ public sealed class Renderer : IDisposable
     /// <summary>Rectangles drawn by the last <see cref="Draw"/> (what a frame cost, for measuring).</summary>
     public int LastDrawnPixels { get; private set; }
 
+    /// <summary>Pixels put into the window by the last <see cref="Draw"/>: the whole window or the regions drawn.</summary>
+    public int LastShownPixels { get; private set; }
+
     /// <summary>Everything is drawn again at the next frame (a new size, new textures).</summary>
     public void Invalidate() => wholeInvalid = true;
 
-    /// <summary>The window lost what it showed (uncovered, shown again): the canvas is copied to it once more.</summary>
-    public void RequestPresent() => presentOnly = true;
+    /// <summary>The window lost what it showed (uncovered, shown again): the canvas is copied to it whole once more.</summary>
+    public void RequestPresent()
+    {
+        presentOnly = true;
+        presentWhole = true;
+    }
 
     /// <summary>Notes what the new list changes against the one drawn before.</summary>
     public void Track(RenderList list, WindowFrame frame) => dirty.Compare(list.Items, frame);
@@ -59,6 +71,9 @@ public sealed class Renderer : IDisposable
     public void Draw(RenderList list, WindowFrame frame, Color frameColor)
     {
         EnsureCanvas(frame);
+
+        // Once, before the first frame: the window is black until then, and the probe shows only black.
+        backBufferKept ??= BackBufferProbe.KeepsLastFrame(device, canvas!);
         textures.Preload(list.Items);
         if (wholeInvalid)
         {
@@ -66,9 +81,11 @@ public sealed class Renderer : IDisposable
             dirty.Compare(list.Items, frame);
             dirty.AddWhole(frame);
             wholeInvalid = false;
+            presentWhole = true;
         }
 
         LastDrawnPixels = 0;
+        shownCount = 0;
         if (dirty.Count > 0)
         {
             device.SetRenderTarget(canvas);
@@ -78,6 +95,7 @@ public sealed class Renderer : IDisposable
                 var region = dirty[r];
                 LastDrawnPixels += region.Width * region.Height;
                 DrawRegion(list.Items, frame, region, frameColor);
+                shown[shownCount++] = region;
             }
 
             dirty.Clear();
@@ -104,6 +122,7 @@ public sealed class Renderer : IDisposable
         canvas?.Dispose();
         canvas = new RenderTarget2D(device, frame.WindowWidth, frame.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         wholeInvalid = true;
+        presentWhole = true;
     }
 
     private void Present(WindowFrame frame)
@@ -117,6 +136,7 @@ public sealed class Renderer : IDisposable
         {
             pp.BackBufferWidth = frame.WindowWidth;
             pp.BackBufferHeight = frame.WindowHeight;
+            presentWhole = true;
         }
 
         // Set twice: the device skips a viewport equal to its last, and the GL driver takes a new window size only
@@ -124,8 +144,27 @@ public sealed class Renderer : IDisposable
         device.Viewport = new Viewport(0, 0, 1, 1);
         device.Viewport = new Viewport(0, 0, frame.WindowWidth, frame.WindowHeight);
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(canvas, XVector2.Zero, Color.White);
+        // A device made anew (full screen) may have been told to discard the back buffer whenever it is bound again.
+        if (presentWhole || backBufferKept != true || pp.RenderTargetUsage != RenderTargetUsage.PreserveContents)
+        {
+            batch.Draw(canvas, XVector2.Zero, Color.White);
+            LastShownPixels = frame.WindowWidth * frame.WindowHeight;
+        }
+        else
+        {
+            // The back buffer holds the frame shown last: only what was drawn since goes into it. Under a software
+            // rasterizer this copy was most of a frame's cost.
+            LastShownPixels = 0;
+            for (int r = 0; r < shownCount; r++)
+            {
+                var region = shown[r];
+                batch.Draw(canvas, new XVector2(region.X, region.Y), region, Color.White);
+                LastShownPixels += region.Width * region.Height;
+            }
+        }
+
         batch.End();
+        presentWhole = false;
     }
 
     private void DrawRegion(ReadOnlySpan<DrawItem> items, WindowFrame frame, Rectangle region, Color frameColor)

@@ -11,6 +11,12 @@ public sealed class FramePacer
     /// <summary>Ticks per second while nothing moves: enough for the clock label and timed checks.</summary>
     public const int IdleRate = 12;
 
+    /// <summary>
+    /// Ticks per second while the application is paused (minimized): nothing is stepped or drawn, and the window's
+    /// own events and a quit wake the loop at once; only a second start's request to come forward waits for a tick.
+    /// </summary>
+    public const int PausedRate = 2;
+
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly Func<int, bool>? waitForInput;
     private long lastTick;
@@ -19,11 +25,11 @@ public sealed class FramePacer
     public FramePacer(Func<int, bool>? waitForInput) => this.waitForInput = waitForInput;
 
     /// <summary>Blocks until the next tick is due, then returns the real seconds since the previous tick.</summary>
-    public double WaitForNextTick(bool busy, int targetRate)
+    public double WaitForNextTick(bool busy, int targetRate, bool paused = false)
     {
         int rate = Math.Clamp(targetRate <= 0 ? 60 : targetRate, 1, 1000);
         long fast = Stopwatch.Frequency / rate;
-        long due = lastTick + (busy ? fast : Stopwatch.Frequency / IdleRate);
+        long due = lastTick + (busy ? fast : Stopwatch.Frequency / (paused ? PausedRate : IdleRate));
         if (!busy && waitForInput is not null)
         {
             int ms = MillisecondsUntil(due);

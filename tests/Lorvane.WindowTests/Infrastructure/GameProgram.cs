@@ -12,10 +12,11 @@ public static class GameProgram
 
     /// <summary>Starts the program; given an earlier run's HOME, on that run's records, as a player starting it again.</summary>
     /// <param name="prepareDataFolder">Given the path of the data folder (not made yet) before the program starts.</param>
-    public static ProgramProcess Start(XDisplay display, string? home = null, Action<string>? prepareDataFolder = null) =>
+    /// <param name="environment">Variables set for the program over the test's own.</param>
+    public static ProgramProcess Start(XDisplay display, string? home = null, Action<string>? prepareDataFolder = null, IReadOnlyDictionary<string, string>? environment = null) =>
         ProgramProcess.Start(
             display,
-            new ProgramLaunch(ProgramProcess.BuiltProgramPath(Path.Combine("src", "Lorvane.Desktop"), "Lorvane.dll"), [], Title, AppName),
+            new ProgramLaunch(ProgramProcess.BuiltProgramPath(Path.Combine("src", "Lorvane.Desktop"), "Lorvane.dll"), [], Title, AppName, environment),
             home,
             prepareDataFolder);
 

@@ -11,7 +11,8 @@ namespace Lorvane.WindowTests.Infrastructure;
 /// </param>
 /// <param name="WindowTitle">The exact title of its window; the window is found by it.</param>
 /// <param name="AppName">The name of its folder under XDG_DATA_HOME.</param>
-public sealed record ProgramLaunch(string ProgramPath, IReadOnlyList<string> Arguments, string WindowTitle, string AppName);
+/// <param name="Environment">Variables set for it over the test's own (another sound driver, say); none by default.</param>
+public sealed record ProgramLaunch(string ProgramPath, IReadOnlyList<string> Arguments, string WindowTitle, string AppName, IReadOnlyDictionary<string, string>? Environment = null);
 
 /// <summary>
 /// A built desktop program (the game or the window harness) running on the test display with a temporary HOME and
@@ -104,6 +105,11 @@ public sealed class ProgramProcess : IDisposable
             ["ALSOFT_DRIVERS"] = "null",
             ["LIBGL_ALWAYS_SOFTWARE"] = "1",
         };
+        foreach (var (name, value) in launch.Environment ?? new Dictionary<string, string>())
+        {
+            environment[name] = value;
+        }
+
         string dotnet = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
         string[] command = launch.ProgramPath.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)
             ? [dotnet, launch.ProgramPath, .. launch.Arguments]
