@@ -8,12 +8,6 @@ namespace Lorvane.Desktop.Rendering;
 /// </summary>
 public sealed class DecodingAhead
 {
-    /// <summary>
-    /// A few threads: the largest picture takes as long as the rest together, and the window and the engine are
-    /// being made on the main thread meanwhile.
-    /// </summary>
-    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
-
     private readonly string[] files;
     private readonly TextureStore.DecodedPicture?[] results;
     private readonly Task decoding;
@@ -23,7 +17,7 @@ public sealed class DecodingAhead
         this.files = files;
         Density = density;
         results = new TextureStore.DecodedPicture?[files.Length];
-        decoding = Task.Run(() => Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = Threads }, Decode));
+        decoding = Task.Run(() => Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = TextureStore.DecodeThreads }, Decode));
     }
 
     /// <summary>The density every picture is decoded at.</summary>
@@ -45,7 +39,10 @@ public sealed class DecodingAhead
         return new DecodingAhead([.. files], density);
     }
 
-    /// <summary>Waits for the decoding; then, for each file, its picture (null when it could not be read, as logged).</summary>
+    /// <summary>
+    /// Waits for the decoding; then, for each file, its picture (null when it could not be read, as logged), which
+    /// the taker frees.
+    /// </summary>
     public IReadOnlyDictionary<string, TextureStore.DecodedPicture?> Wait()
     {
         decoding.Wait();
