@@ -16,15 +16,8 @@ namespace Lorvane.Desktop.Rendering;
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
-    /// <summary>
-    /// Densities are kept in steps of this many pixels per unit, so a small resize does not reload everything. A fifth
-    /// is a step the usual 16:9 sizes fall on (1280, 1440, 1600 and 1920 pixels wide), so they get pictures of exactly
-    /// their own density and none larger than they show.
-    /// </summary>
-    private const float DensityStep = 0.2f;
-
-    /// <summary>Float slack: a window at exactly a step stays on it.</summary>
-    private const float StepSlack = 1e-3f;
+    /// <summary>Densities are kept in steps of this many pixels per unit, so a small resize does not reload everything.</summary>
+    private const float DensityStep = 0.25f;
 
     /// <summary>
     /// Pixels go up to a texture in strips of about this many bytes, through one array kept for it, so no picture is
@@ -88,8 +81,7 @@ public sealed class TextureStore : IDisposable
     /// <summary>The stored density for a window's pixels per unit: rounded up to a step, never above the files'.</summary>
     public static float DensityFor(float windowPixelsPerUnit)
     {
-        float steps = MathF.Max(1f, MathF.Ceiling((windowPixelsPerUnit / DensityStep) - StepSlack));
-        float stepped = steps * DensityStep;
+        float stepped = MathF.Ceiling(MathF.Max(windowPixelsPerUnit, DensityStep) / DensityStep) * DensityStep;
         return MathF.Min(stepped, Picture.PixelsPerDesignUnit);
     }
 
