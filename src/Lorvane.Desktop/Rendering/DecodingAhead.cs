@@ -8,6 +8,12 @@ namespace Lorvane.Desktop.Rendering;
 /// </summary>
 public sealed class DecodingAhead
 {
+    /// <summary>
+    /// A few threads: the largest picture takes as long as the rest together, and the window and the engine are
+    /// being made on the main thread meanwhile.
+    /// </summary>
+    private static readonly int Threads = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
     private readonly string[] files;
     private readonly TextureStore.DecodedPicture?[] results;
     private readonly Task decoding;
@@ -17,7 +23,7 @@ public sealed class DecodingAhead
         this.files = files;
         Density = density;
         results = new TextureStore.DecodedPicture?[files.Length];
-        decoding = Task.Run(() => Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = TextureStore.DecodeThreads }, Decode));
+        decoding = Task.Run(() => Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = Threads }, Decode));
     }
 
     /// <summary>The density every picture is decoded at.</summary>

@@ -26,10 +26,10 @@ public sealed class TextureStore : IDisposable
     private const int StripBytes = 256 * 1024;
 
     /// <summary>
-    /// A few decoding threads: a page's pictures are uploaded as they come, so only about this many lie decoded at
-    /// once, and the largest picture takes as long as many small ones anyway.
+    /// A few decoding threads, one a core while this thread only uploads: a page's pictures are uploaded as they come,
+    /// so only about this many lie decoded at once, and the largest picture takes as long as many small ones anyway.
     /// </summary>
-    public static readonly int DecodeThreads = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+    private static readonly int DecodeThreads = Math.Clamp(Environment.ProcessorCount, 1, 4);
 
     private readonly GraphicsDevice device;
     private readonly List<Picture> missing = new();
