@@ -48,7 +48,7 @@ public sealed class PicturesDecodeByRowsTests
             Assert.NotNull(byRows);
             var expected = Reference(png, density);
             Assert.Equal((expected.Width, expected.Height), (byRows.Width, byRows.Height));
-            Assert.Equal(expected.Rgba, byRows.Rgba);
+            Assert.Equal(expected.Rgba, byRows.Rgba.ToArray());
         }
         finally
         {
@@ -74,14 +74,14 @@ public sealed class PicturesDecodeByRowsTests
         }
     }
 
-    private static TextureStore.DecodedPicture Reference(byte[] png, float density)
+    private static (int Width, int Height, byte[] Rgba) Reference(byte[] png, float density)
     {
         var image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
         TextureStore.PremultiplyAlpha(image.Data);
         int w = Math.Max(1, (int)MathF.Round(image.Width * density / Picture.PixelsPerDesignUnit));
         int h = Math.Max(1, (int)MathF.Round(image.Height * density / Picture.PixelsPerDesignUnit));
         var pixels = PictureScaler.Shrink(image.Data, image.Width, image.Height, w, h);
-        return pixels == image.Data ? new(image.Width, image.Height, pixels) : new(w, h, pixels);
+        return pixels == image.Data ? (image.Width, image.Height, pixels) : (w, h, pixels);
     }
 
     /// <summary>A PNG whose rows use the five filters in turn, its data split over two IDAT chunks with a text chunk first.</summary>

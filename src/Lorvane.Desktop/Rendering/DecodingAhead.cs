@@ -45,7 +45,10 @@ public sealed class DecodingAhead
         return new DecodingAhead([.. files], density);
     }
 
-    /// <summary>Waits for the decoding; then, for each file, its picture (null when it could not be read, as logged).</summary>
+    /// <summary>
+    /// Waits for the decoding; then, for each file, its picture (null when it could not be read, as logged), which
+    /// the taker frees.
+    /// </summary>
     public IReadOnlyDictionary<string, TextureStore.DecodedPicture?> Wait()
     {
         decoding.Wait();

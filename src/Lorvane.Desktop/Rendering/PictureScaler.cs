@@ -24,7 +24,8 @@ public static class PictureScaler
             rows.Add(rgba.AsSpan(y * width * 4, width * 4));
         }
 
-        return rows.Result;
+        using var result = rows.Result;
+        return result.Span.ToArray();
     }
 
     /// <summary>
@@ -51,7 +52,7 @@ public static class PictureScaler
             ToWidth = Math.Clamp(toWidth, 1, width);
             ToHeight = Math.Clamp(toHeight, 1, height);
             stepY = (float)height / ToHeight;
-            Result = new byte[ToWidth * ToHeight * 4];
+            Result = new PixelBuffer(ToWidth * ToHeight * 4);
             row = new float[ToWidth * 4];
             for (int i = 0; i < OpenRows; i++)
             {
@@ -63,8 +64,8 @@ public static class PictureScaler
 
         public int ToHeight { get; }
 
-        /// <summary>The shrunk picture; complete once every source row has been added.</summary>
-        public byte[] Result { get; }
+        /// <summary>The shrunk picture, complete once every source row has been added; its taker frees it.</summary>
+        public PixelBuffer Result { get; }
 
         /// <summary>The next source row (premultiplied RGBA, <c>width × 4</c> bytes).</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -101,10 +102,10 @@ public static class PictureScaler
             while (nextTarget < ToHeight && LastSourceRow(nextTarget) <= sy)
             {
                 var sum = sums[nextTarget % OpenRows];
-                int d = nextTarget * ToWidth * 4;
+                var target = Result.Span.Slice(nextTarget * ToWidth * 4, sum.Length);
                 for (int i = 0; i < sum.Length; i++)
                 {
-                    Result[d + i] = (byte)Math.Clamp((int)(sum[i] + 0.5f), 0, 255);
+                    target[i] = (byte)Math.Clamp((int)(sum[i] + 0.5f), 0, 255);
                 }
 
                 Array.Clear(sum);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Lorvane.Platform.Assets;
 using Lorvane.Platform.Diagnostics;
@@ -18,9 +19,21 @@ public sealed class TextureStore : IDisposable
     /// <summary>Densities are kept in steps of this many pixels per unit, so a small resize does not reload everything.</summary>
     private const float DensityStep = 0.25f;
 
+    /// <summary>
+    /// Pixels go up to a texture in strips of about this many bytes, through one array kept for it, so no picture is
+    /// ever whole on the managed heap.
+    /// </summary>
+    private const int StripBytes = 256 * 1024;
+
+    /// <summary>
+    /// A few decoding threads, one a core while this thread only uploads: a page's pictures are uploaded as they come,
+    /// so only about this many lie decoded at once, and the largest picture takes as long as many small ones anyway.
+    /// </summary>
+    private static readonly int DecodeThreads = Math.Clamp(Environment.ProcessorCount, 1, 4);
+
     private readonly GraphicsDevice device;
     private readonly List<Picture> missing = new();
-    private DecodedPicture?[] decoded = Array.Empty<DecodedPicture?>();
+    private byte[]? strip;
     private Texture2D?[] textures = Array.Empty<Texture2D?>();
     private bool[] attempted = Array.Empty<bool>();
     private readonly List<Picture> aheadPictures = new();
@@ -92,7 +105,8 @@ public sealed class TextureStore : IDisposable
     /// <summary>
     /// Loads every picture of the list not loaded yet, decoding them side by side: a page shown for the first time
     /// (the home page before the first frame) then waits for its largest picture, not for the sum of them all.
-    /// Uploads stay on this thread, which owns the GL context.
+    /// Uploads stay on this thread, which owns the GL context, and each picture is uploaded and freed as soon as it
+    /// is decoded.
     /// </summary>
     public void Preload(ReadOnlySpan<DrawItem> items)
     {
@@ -111,18 +125,7 @@ public sealed class TextureStore : IDisposable
             return;
         }
 
-        if (decoded.Length < missing.Count)
-        {
-            decoded = new DecodedPicture?[missing.Count];
-        }
-
-        DecodeMissing(Density);
-        for (int i = 0; i < missing.Count; i++)
-        {
-            Store(missing[i], decoded[i]);
-            decoded[i] = null;
-        }
-
+        DecodeAndStoreMissing(Density);
         missing.Clear();
     }
 
@@ -149,7 +152,10 @@ public sealed class TextureStore : IDisposable
         White.Dispose();
     }
 
-    /// <summary>Reads a PNG into premultiplied RGBA at the given density; null (logged) when the file cannot be read.</summary>
+    /// <summary>
+    /// Reads a PNG into premultiplied RGBA at the given density; null (logged) when the file cannot be read. The
+    /// caller frees the result.
+    /// </summary>
     public static DecodedPicture? Decode(Picture picture, float density = Picture.PixelsPerDesignUnit)
     {
         try
@@ -200,24 +206,40 @@ public sealed class TextureStore : IDisposable
         int height = SizeAt(reader.Height, density);
         if (width >= reader.Width && height >= reader.Height)
         {
-            var whole = new byte[reader.Width * reader.Height * 4];
-            for (int y = 0; y < reader.Height; y++)
+            var whole = new PixelBuffer(reader.Width * reader.Height * 4);
+            try
             {
-                var row = whole.AsSpan(y * reader.Width * 4, reader.Width * 4);
-                reader.ReadRow(row);
-                PremultiplyAlpha(row);
+                for (int y = 0; y < reader.Height; y++)
+                {
+                    var row = whole.Span.Slice(y * reader.Width * 4, reader.Width * 4);
+                    reader.ReadRow(row);
+                    PremultiplyAlpha(row);
+                }
+            }
+            catch
+            {
+                whole.Dispose();
+                throw;
             }
 
             return new DecodedPicture(reader.Width, reader.Height, whole);
         }
 
         var rows = new PictureScaler.Rows(reader.Width, reader.Height, width, height);
-        var source = new byte[reader.Width * 4];
-        for (int y = 0; y < reader.Height; y++)
+        try
         {
-            reader.ReadRow(source);
-            PremultiplyAlpha(source);
-            rows.Add(source);
+            var source = new byte[reader.Width * 4];
+            for (int y = 0; y < reader.Height; y++)
+            {
+                reader.ReadRow(source);
+                PremultiplyAlpha(source);
+                rows.Add(source);
+            }
+        }
+        catch
+        {
+            rows.Result.Dispose();
+            throw;
         }
 
         return new DecodedPicture(rows.ToWidth, rows.ToHeight, rows.Result);
@@ -230,17 +252,51 @@ public sealed class TextureStore : IDisposable
         int width = SizeAt(image.Width, density);
         int height = SizeAt(image.Height, density);
         var pixels = PictureScaler.Shrink(image.Data, image.Width, image.Height, width, height);
+        var native = new PixelBuffer(pixels.Length);
+        pixels.CopyTo(native.Span);
         return pixels == image.Data
-            ? new DecodedPicture(image.Width, image.Height, pixels)
-            : new DecodedPicture(width, height, pixels);
+            ? new DecodedPicture(image.Width, image.Height, native)
+            : new DecodedPicture(width, height, native);
     }
 
     private static int SizeAt(int filePixels, float density) =>
         Math.Max(1, (int)MathF.Round(filePixels * density / Picture.PixelsPerDesignUnit));
 
-    // Its own method: the closure exists only when there is something to decode.
-    private void DecodeMissing(float density) =>
-        Parallel.For(0, missing.Count, i => decoded[i] = Decode(missing[i], density));
+    // Its own method: the closures exist only when there is something to decode.
+    private void DecodeAndStoreMissing(float density)
+    {
+        var done = new BlockingCollection<(int Index, DecodedPicture? Image)>();
+        var decoding = Task.Run(() =>
+        {
+            try
+            {
+                Parallel.For(0, missing.Count, new ParallelOptions { MaxDegreeOfParallelism = DecodeThreads }, i => done.Add((i, Decode(missing[i], density))));
+            }
+            finally
+            {
+                done.CompleteAdding();
+            }
+        });
+
+        try
+        {
+            foreach (var (index, image) in done.GetConsumingEnumerable())
+            {
+                Store(missing[index], image);
+            }
+        }
+        finally
+        {
+            // After a failed upload the rest are still freed, and the list is not changed under the decoders.
+            foreach (var (_, left) in done.GetConsumingEnumerable())
+            {
+                left?.Dispose();
+            }
+
+            decoding.Wait();
+            done.Dispose();
+        }
+    }
 
     /// <summary>Waits for the pictures decoded ahead and keeps those not loaded yet, when they are at this density.</summary>
     private void TakeAhead()
@@ -261,6 +317,11 @@ public sealed class TextureStore : IDisposable
             }
         }
 
+        foreach (var image in byFile.Values)
+        {
+            image?.Dispose();
+        }
+
         aheadPictures.Clear();
     }
 
@@ -277,6 +338,7 @@ public sealed class TextureStore : IDisposable
         return attempted[handle];
     }
 
+    /// <summary>Uploads the picture as its texture and frees the decoded pixels.</summary>
     private void Store(Picture picture, DecodedPicture? image)
     {
         attempted[picture.Handle] = true;
@@ -285,11 +347,52 @@ public sealed class TextureStore : IDisposable
             return;
         }
 
-        var texture = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
-        texture.SetData(image.Rgba);
-        textures[picture.Handle] = texture;
-        LoadedCount++;
+        using (image)
+        {
+            var texture = new Texture2D(device, image.Width, image.Height, false, SurfaceFormat.Color);
+            try
+            {
+                Upload(texture, image);
+            }
+            catch
+            {
+                texture.Dispose();
+                throw;
+            }
+
+            textures[picture.Handle] = texture;
+            LoadedCount++;
+        }
     }
 
-    public sealed record DecodedPicture(int Width, int Height, byte[] Rgba);
+    private void Upload(Texture2D texture, DecodedPicture image)
+    {
+        int rowBytes = image.Width * 4;
+        if (strip is null || strip.Length < rowBytes)
+        {
+            strip = new byte[Math.Max(StripBytes, rowBytes)];
+        }
+
+        int rowsPerStrip = strip.Length / rowBytes;
+        var pixels = image.Rgba;
+        for (int y = 0; y < image.Height; y += rowsPerStrip)
+        {
+            int rows = Math.Min(rowsPerStrip, image.Height - y);
+            int count = rows * rowBytes;
+            pixels.Slice(y * rowBytes, count).CopyTo(strip);
+            texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, image.Width, rows), strip, 0, count);
+        }
+    }
+
+    /// <summary>A decoded picture: premultiplied RGBA, four bytes a pixel, row by row, in native memory until freed.</summary>
+    public sealed class DecodedPicture(int width, int height, PixelBuffer pixels) : IDisposable
+    {
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public ReadOnlySpan<byte> Rgba => pixels.Span;
+
+        public void Dispose() => pixels.Dispose();
+    }
 }

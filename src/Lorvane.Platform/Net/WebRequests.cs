@@ -5,8 +5,9 @@ using System.Text;
 namespace Lorvane.Platform.Net;
 
 /// <summary>
-/// Starts web GETs for the game. One HttpClient serves every request. Each request has a time limit and a body
-/// size limit; every failure ends up in <see cref="WebRequest.Error"/> and nothing is ever thrown at the caller.
+/// Starts web GETs for the game. One HttpClient serves every request, made for the first one that is sent: a game
+/// that sends none (its addresses unset or reserved) never loads the HTTP stack. Each request has a time limit and a
+/// body size limit; every failure ends up in <see cref="WebRequest.Error"/> and nothing is ever thrown at the caller.
 /// </summary>
 public sealed class WebRequests : IDisposable
 {
@@ -16,8 +17,9 @@ public sealed class WebRequests : IDisposable
 
     private const int ReadChunkBytes = 16 * 1024;
 
-    private readonly HttpClient client;
+    private readonly object gate = new();
     private readonly CancellationTokenSource shutdown = new();
+    private HttpClient? client;
     private volatile bool disposed;
 
     /// <param name="timeout">Limit for the whole exchange, from connecting to the last byte of the body (default 15 s).</param>
@@ -32,17 +34,6 @@ public sealed class WebRequests : IDisposable
 
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBodyBytes);
         MaxBodyBytes = maxBodyBytes;
-
-        var handler = new SocketsHttpHandler
-        {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
-            UseCookies = false,
-            ConnectTimeout = Timeout,
-        };
-
-        // Our own token enforces the limit over the body as well, which HttpClient.Timeout does not cover.
-        client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
 
     public TimeSpan Timeout { get; }
@@ -65,7 +56,11 @@ public sealed class WebRequests : IDisposable
 
         disposed = true;
         shutdown.Cancel();
-        client.Dispose();
+        lock (gate)
+        {
+            client?.Dispose();
+        }
+
         shutdown.Dispose();
     }
 
@@ -133,7 +128,7 @@ public sealed class WebRequests : IDisposable
         {
             cancellation.CancelAfter(Timeout);
             using var message = new HttpRequestMessage(HttpMethod.Get, request.Uri);
-            using HttpResponseMessage response = await client
+            using HttpResponseMessage response = await Client()
                 .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation.Token)
                 .ConfigureAwait(false);
 
@@ -178,6 +173,34 @@ public sealed class WebRequests : IDisposable
         finally
         {
             cancellation.Dispose();
+        }
+    }
+
+    /// <summary>The client, made on first use; after <see cref="Dispose"/> none is made and the request is cancelled.</summary>
+    private HttpClient Client()
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                throw new OperationCanceledException("The web service has been shut down.");
+            }
+
+            if (client is null)
+            {
+                var handler = new SocketsHttpHandler
+                {
+                    AllowAutoRedirect = true,
+                    MaxAutomaticRedirections = 5,
+                    UseCookies = false,
+                    ConnectTimeout = Timeout,
+                };
+
+                // Our own token enforces the limit over the body as well, which HttpClient.Timeout does not cover.
+                client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+            }
+
+            return client;
         }
     }
 
