@@ -69,13 +69,5 @@ public sealed class OnlyChangesAreShownAnewTests(XDisplay display)
         game.AssertNoErrorLogged();
     }
 
-    private ProgramProcess StartAtHome()
-    {
-        var oneSuit = GameLayout.Art("MenuScreen", "btn_onesuit");
-        var game = GameProgram.Start(display);
-        Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(oneSuit, GameLayout.OneSuitButton).WorstDistance < 0.03, 6000, 200),
-            "The home page's One Suit button is not shown.");
-        return game;
-    }
+    private ProgramProcess StartAtHome() => GameProgram.StartAtHome(display);
 }

@@ -13,6 +13,17 @@ public static class GameProgram
     /// <summary>Starts the program; given an earlier run's HOME, on that run's records, as a player starting it again.</summary>
     /// <param name="prepareDataFolder">Given the path of the data folder (not made yet) before the program starts.</param>
     /// <param name="environment">Variables set for the program over the test's own.</param>
+    /// <summary>Starts the program and waits until its home page shows the One Suit button.</summary>
+    public static ProgramProcess StartAtHome(XDisplay display)
+    {
+        var oneSuit = GameLayout.Art("MenuScreen", "btn_onesuit");
+        var game = Start(display);
+        Assert.True(
+            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(oneSuit, GameLayout.OneSuitButton).WorstDistance < 0.03, 6000, 200),
+            "The home page's One Suit button is not shown.");
+        return game;
+    }
+
     public static ProgramProcess Start(XDisplay display, string? home = null, Action<string>? prepareDataFolder = null, IReadOnlyDictionary<string, string>? environment = null) =>
         ProgramProcess.Start(
             display,
