@@ -13,12 +13,8 @@ public sealed class KeyboardInTheWindowTests(XDisplay display)
     [WindowFact]
     public void Space_deals_from_the_stock_and_ctrl_z_takes_the_deal_back()
     {
-        var oneSuit = GameLayout.Art("MenuScreen", "btn_onesuit");
         var felt = GameLayout.Art("GameScreen", "bg_green");
-        using var game = GameProgram.Start(display);
-        Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(oneSuit, GameLayout.OneSuitButton).WorstDistance < 0.03, 6000, 200),
-            "The home page's One Suit button is not shown.");
+        using var game = GameProgram.StartAtHome(display);
 
         var frame = new ExpectedFrame(game.Geometry().Width, game.Geometry().Height);
         var (x, y) = frame.ToWindow(GameLayout.OneSuitButton);

@@ -17,11 +17,7 @@ public sealed class ResizesGiveTheirMemoryBackTests(XDisplay display)
     [WindowFact]
     public void Resizes_and_full_screen_and_back_leave_the_memory_where_it_was()
     {
-        var oneSuit = GameLayout.Art("MenuScreen", "btn_onesuit");
-        using var game = GameProgram.Start(display);
-        Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(oneSuit, GameLayout.OneSuitButton).WorstDistance < 0.03, 6000, 200),
-            "The home page's One Suit button is not shown.");
+        using var game = GameProgram.StartAtHome(display);
         var first = game.Geometry();
         var (x, y) = new ExpectedFrame(first.Width, first.Height).ToWindow(GameLayout.OneSuitButton);
         game.ClickAt(x, y);

@@ -10,11 +10,7 @@ public sealed class SolverHintInTheWindowTests(XDisplay display)
     [WindowFact]
     public void Shift_H_on_a_one_suit_deal_lights_the_solvers_next_move()
     {
-        var oneSuit = GameLayout.Art("MenuScreen", "btn_onesuit");
-        using var game = GameProgram.Start(display);
-        Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(oneSuit, GameLayout.OneSuitButton).WorstDistance < 0.03, 6000, 200),
-            "The home page's One Suit button is not shown.");
+        using var game = GameProgram.StartAtHome(display);
 
         var frame = new ExpectedFrame(game.Geometry().Width, game.Geometry().Height);
         var (x, y) = frame.ToWindow(GameLayout.OneSuitButton);

@@ -15,12 +15,8 @@ public sealed class StockDealInTheWindowTests(XDisplay display)
     [WindowFact]
     public void A_click_on_the_stock_deals_a_card_onto_every_column()
     {
-        var oneSuit = GameLayout.Art("MenuScreen", "btn_onesuit");
         var felt = GameLayout.Art("GameScreen", "bg_green");
-        using var game = GameProgram.Start(display);
-        Assert.True(
-            Tool.Eventually(() => WindowCapture.Take(game).ComparePicture(oneSuit, GameLayout.OneSuitButton).WorstDistance < 0.03, 6000, 200),
-            "The home page's One Suit button is not shown.");
+        using var game = GameProgram.StartAtHome(display);
 
         var frame = new ExpectedFrame(game.Geometry().Width, game.Geometry().Height);
         var (x, y) = frame.ToWindow(GameLayout.OneSuitButton);
