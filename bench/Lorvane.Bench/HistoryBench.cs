@@ -55,25 +55,5 @@ public static class HistoryBench
         table.Add("History saved: bytes allocated", $"{r.Save.BytesPerSample / 1024:0.0} KiB", "—");
     }
 
-    private static TimedSamples Time(int count, Action once)
-    {
-        for (int i = 0; i < 20; i++)
-        {
-            once();
-        }
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var ticks = new long[count];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < count; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            once();
-            ticks[i] = Stopwatch.GetTimestamp() - start;
-        }
-
-        return TimedSamples.Of(ticks, count, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
+    private static TimedSamples Time(int count, Action once) => TimedSamples.Measure(count, once, 20, TimeSpan.Zero);
 }

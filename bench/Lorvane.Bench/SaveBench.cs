@@ -59,26 +59,5 @@ public static class SaveBench
         return new SaveRestoreResult(cards, GameData.Instance.stepActions.Count, stored, saves, restores);
     }
 
-    private static TimedSamples Time(int count, Action once)
-    {
-        var warm = Stopwatch.StartNew();
-        for (int i = 0; i < MinWarmUp || warm.Elapsed < WarmUpTime; i++)
-        {
-            once();
-        }
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var ticks = new long[count];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < count; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            once();
-            ticks[i] = Stopwatch.GetTimestamp() - start;
-        }
-
-        return TimedSamples.Of(ticks, count, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
+    private static TimedSamples Time(int count, Action once) => TimedSamples.Measure(count, once, MinWarmUp, WarmUpTime);
 }

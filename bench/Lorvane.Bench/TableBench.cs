@@ -21,6 +21,33 @@ public sealed record TimedSamples(int Samples, double MeanMicros, double P95Micr
         double p95 = sorted[(int)Math.Ceiling(0.95 * count) - 1] * toMicros;
         return new TimedSamples(count, mean, p95, (double)bytes / count);
     }
+
+    /// <summary>
+    /// Runs <paramref name="once"/> at least <paramref name="minWarmUp"/> times and for at least
+    /// <paramref name="warmUpTime"/>, collects, then times it <paramref name="count"/> times on this thread.
+    /// </summary>
+    public static TimedSamples Measure(int count, Action once, int minWarmUp, TimeSpan warmUpTime)
+    {
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < minWarmUp || warm.Elapsed < warmUpTime; i++)
+        {
+            once();
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var ticks = new long[count];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < count; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            once();
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+        }
+
+        return Of(ticks, count, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
 
 /// <summary>One layout pass of one long column on one screen, and how often the column had to shrink to fit.</summary>
